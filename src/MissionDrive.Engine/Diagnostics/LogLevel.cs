@@ -1,0 +1,8 @@
+namespace MissionDrive.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

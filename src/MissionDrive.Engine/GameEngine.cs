@@ -1,0 +1,259 @@
+using System.Numerics;
+using MissionDrive.Engine.Device;
+using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.Scheduling;
+using MissionDrive.Engine.Storage;
+using MissionDrive.Engine.Time;
+using MissionDrive.Engine.Tweens;
+using MissionDrive.Engine.UI;
+
+namespace MissionDrive.Engine;
+
+/// <summary>
+/// One running game: its objects, clocks, scheduler, scenes and services, and the frame loop
+/// that drives them. Everything runs on the thread that calls <see cref="RunFrame"/>; only
+/// <see cref="MainThreadQueue.Post"/> may be called from elsewhere.
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly List<GameObject> pendingObjectDestroys = [];
+    private readonly List<Component> pendingComponentDestroys = [];
+
+    public GameEngine(EngineServices services)
+    {
+        Log = services.Log;
+        Settings = services.Settings;
+        Device = services.Device;
+        Lifecycle = new ComponentLifecycle(this);
+        Scheduler = new DelayedCallScheduler(this);
+        Routines = new RoutineRunner(this);
+        MainThread = new MainThreadQueue(Log);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceStore(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
+    }
+
+    public Log Log { get; }
+
+    public ISavedSettings Settings { get; }
+
+    public IDeviceServices Device { get; }
+
+    public GameClock Clock { get; } = new();
+
+    public DelayedCallScheduler Scheduler { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ResourceStore Resources { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public UiSystem Ui { get; }
+
+    public ObjectRegistry Objects { get; } = new();
+
+    /// <summary>The world stepped at every fixed step; null until a scene sets one up.</summary>
+    public IPhysicsWorld? Physics { get; set; }
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    /// <summary>Creates an active object in the scene, under <paramref name="parent"/> when given (a template's child is a template too).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null) => Create(name, parent, withRectTransform: false);
+
+    /// <summary>Creates a UI object, whose transform is a <see cref="RectTransform"/>.</summary>
+    public GameObject CreateUiObject(string name, Transform? parent = null) => Create(name, parent, withRectTransform: true);
+
+    /// <summary>Creates the root of a template: an object outside the scene whose components stay dormant until it is copied.</summary>
+    public GameObject CreateTemplate(string name, bool withRectTransform = false) =>
+        new(this, name, isTemplate: true, withRectTransform, activeSelf: true, activeInHierarchy: false);
+
+    /// <summary>Copies <paramref name="original"/> (a template or a scene object) into the scene.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectCopier.Copy(this, original, parent);
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        GameObject copy = ObjectCopier.Copy(this, original, parent);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        return copy;
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(GameObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            Scheduler.Schedule(null, "Destroy", () => Destroy(obj), delay, 0f, TimeKind.Game);
+            return;
+        }
+
+        if (obj.IsTemplate)
+        {
+            return;
+        }
+
+        if (!obj.IsDestroying)
+        {
+            obj.IsDestroying = true;
+            pendingObjectDestroys.Add(obj);
+        }
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (!component.IsDestroyed && !pendingComponentDestroys.Contains(component))
+        {
+            pendingComponentDestroys.Add(component);
+        }
+    }
+
+    /// <summary>Destroys the object and its children now, with their callbacks.</summary>
+    public void DestroyImmediate(GameObject obj) => Lifecycle.DestroyObject(obj);
+
+    /// <summary>Keeps the object (moved to the root if it had a parent) when another scene is loaded.</summary>
+    public void KeepAcrossSceneLoads(GameObject obj)
+    {
+        if (obj.Transform.Parent is not null)
+        {
+            obj.Transform.SetParent(null);
+        }
+
+        obj.SurvivesSceneLoads = true;
+    }
+
+    /// <summary>The first created component of type T on an active object, or null.</summary>
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (Component c in Lifecycle.Live)
+        {
+            if (c is T match && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first live object named <paramref name="name"/>, active or not, or null.</summary>
+    public GameObject? FindObject(string name)
+    {
+        foreach (GameObject obj in Objects.All)
+        {
+            if (obj.Name == name)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time, in the engine's fixed order.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        Clock.BeginFrame(realDeltaSeconds);
+        MainThread.Drain();
+        Ui.ProcessInput();
+        RunPhysicsSteps();
+        Lifecycle.RunFirstFrames();
+        Lifecycle.RunUpdates(Callback.Update);
+        Scheduler.RunDue();
+        Routines.StepFrame();
+        Lifecycle.RunUpdates(Callback.LateUpdate);
+        Tweens.Update();
+        Routines.StepEndOfFrame();
+        ApplyPendingDestroys();
+        Scenes.ApplyPendingLoad();
+    }
+
+    internal GameObject CreateDetached(string name, bool withRectTransform, bool activeSelf)
+    {
+        var obj = new GameObject(this, name, isTemplate: false, withRectTransform, activeSelf, activeInHierarchy: false);
+        Objects.Add(obj);
+        return obj;
+    }
+
+    internal void OnSceneUnloaded()
+    {
+        pendingObjectDestroys.Clear();
+        pendingComponentDestroys.Clear();
+        Physics?.OnSceneUnloaded();
+    }
+
+    private GameObject Create(string name, Transform? parent, bool withRectTransform)
+    {
+        bool template = parent is { GameObject.IsTemplate: true };
+        var obj = new GameObject(this, name, template, withRectTransform, activeSelf: true, activeInHierarchy: !template);
+        if (!template)
+        {
+            Objects.Add(obj);
+        }
+
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return obj;
+    }
+
+    private void RunPhysicsSteps()
+    {
+        // First frames come before the first physics step, as they do before the first update.
+        Lifecycle.RunFirstFrames();
+        while (Clock.PhysicsStepDue)
+        {
+            Clock.BeginPhysicsStep();
+            try
+            {
+                Lifecycle.RunUpdates(Callback.PhysicsStep);
+                try
+                {
+                    Physics?.Step(GameClock.FixedDeltaTime);
+                }
+                catch (Exception e)
+                {
+                    Log.Error("Physics step threw", e);
+                }
+            }
+            finally
+            {
+                Clock.EndPhysicsStep();
+            }
+        }
+    }
+
+    private void ApplyPendingDestroys()
+    {
+        for (int i = 0; i < pendingComponentDestroys.Count; i++)
+        {
+            Lifecycle.DestroyComponent(pendingComponentDestroys[i]);
+        }
+
+        pendingComponentDestroys.Clear();
+
+        // By index: an object's destroy callback may destroy others.
+        for (int i = 0; i < pendingObjectDestroys.Count; i++)
+        {
+            Lifecycle.DestroyObject(pendingObjectDestroys[i]);
+        }
+
+        pendingObjectDestroys.Clear();
+    }
+}

@@ -1,0 +1,23 @@
+using System.Reflection;
+using MissionDrive.Engine.Device;
+using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Storage;
+
+namespace MissionDrive.Engine.Hosting;
+
+public sealed class HeadlessHostOptions
+{
+    /// <summary>Saved settings of the run; in memory when not given.</summary>
+    public ISavedSettings? Settings { get; init; }
+
+    /// <summary>Device readings of the run; a <see cref="FakeDeviceServices"/> when not given.</summary>
+    public IDeviceServices? Device { get; init; }
+
+    /// <summary>Real seconds per frame.</summary>
+    public float FrameDelta { get; init; } = 1f / 60f;
+
+    /// <summary>Assemblies whose static component references are cleared at the start and end of the run.</summary>
+    public IReadOnlyList<Assembly> AssembliesWithStaticState { get; init; } = [];
+
+    public IReadOnlyList<ILogSink> ExtraLogSinks { get; init; } = [];
+}

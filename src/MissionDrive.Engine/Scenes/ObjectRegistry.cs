@@ -1,0 +1,40 @@
+namespace MissionDrive.Engine.Scenes;
+
+/// <summary>Every live object of the scene (templates excluded), in creation order.</summary>
+public sealed class ObjectRegistry
+{
+    private readonly List<GameObject> objects = [];
+    private bool hasDestroyed;
+
+    public int Count
+    {
+        get
+        {
+            Compact();
+            return objects.Count;
+        }
+    }
+
+    /// <summary>Live objects in creation order. Do not hold the list across frames.</summary>
+    public IReadOnlyList<GameObject> All
+    {
+        get
+        {
+            Compact();
+            return objects;
+        }
+    }
+
+    internal void Add(GameObject obj) => objects.Add(obj);
+
+    internal void NoteDestroyed() => hasDestroyed = true;
+
+    internal void Compact()
+    {
+        if (hasDestroyed)
+        {
+            objects.RemoveAll(static o => o.IsDestroyed);
+            hasDestroyed = false;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace MissionDrive.Engine.Storage;
+
+/// <summary>Saved settings that live in memory only: for tests and for runs that must not touch the player's save.</summary>
+public sealed class InMemorySavedSettings : ISavedSettings
+{
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key) =>
+        values.TryGetValue(key, out string? text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
+
+    public void SetInt(string key, int value) => values[key] = value.ToString(CultureInfo.InvariantCulture);
+
+    public float GetFloat(string key) =>
+        values.TryGetValue(key, out string? text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : 0f;
+
+    public void SetFloat(string key, float value) => values[key] = value.ToString("R", CultureInfo.InvariantCulture);
+
+    public string GetString(string key) => values.TryGetValue(key, out string? text) ? text : string.Empty;
+
+    public void SetString(string key, string value) => values[key] = value;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+}

@@ -1,0 +1,10 @@
+using MissionDrive.Engine;
+
+namespace MissionDrive.Game.Scenes;
+
+/// <summary>Registers the game's scenes with an engine.</summary>
+public static class GameScenes
+{
+    public static void Register(GameEngine engine) =>
+        engine.Scenes.Register(SceneNames.Startup, static e => e.CreateObject(SceneNames.Startup));
+}
