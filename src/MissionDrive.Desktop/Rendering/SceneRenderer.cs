@@ -1,0 +1,132 @@
+using System.Numerics;
+using MissionDrive.Engine;
+using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Rendering;
+using MissionDrive.Engine.Scenes;
+using Raylib_cs;
+using Camera = MissionDrive.Engine.Rendering.Camera;
+using Material = MissionDrive.Engine.Rendering.Material;
+
+namespace MissionDrive.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene through the main camera: every active mesh renderer, opaque ones first and
+/// see-through ones after. Reads the engine's state and changes none of it. Allocates nothing per frame.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const float ToRadians = MathF.PI / 180f;
+    private const string RotationProperty = "_Rotation";
+
+    private readonly PrimitiveMeshes meshes = new();
+    private readonly ProceduralTextures textures = new();
+    private readonly LightingShader shader;
+    private readonly Raylib_cs.Material material;
+    private readonly Texture2D whiteTexture;
+    private readonly List<MeshRenderer> transparent = [];
+
+    public unsafe SceneRenderer(Log log)
+    {
+        shader = new LightingShader(log);
+        material = Raylib.LoadMaterialDefault();
+        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        if (shader.IsAvailable)
+        {
+            material.Shader = shader.Shader;
+        }
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public Color4 ClearColor { get; private set; } = new(0.6f, 0.78f, 0.95f);
+
+    public void Draw(GameEngine engine)
+    {
+        DrawCalls = 0;
+        Camera? camera = Camera.FindMain(engine);
+        DirectionalLight? light = engine.FindObjectOfType<DirectionalLight>();
+        ClearColor = light?.FogColor ?? ClearColor;
+        Raylib.ClearBackground(ToRaylib(ClearColor));
+        if (camera is null)
+        {
+            return;
+        }
+
+        var view = new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
+        shader.SetScene(
+            light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)),
+            light?.Color ?? Color4.White,
+            light?.Ambient ?? new Color4(0.4f, 0.4f, 0.45f),
+            ClearColor,
+            light?.FogRange ?? new Vector2(100f, 400f),
+            camera.Position);
+
+        Raylib.BeginMode3D(view);
+        transparent.Clear();
+        foreach (GameObject obj in engine.Objects.All)
+        {
+            if (!obj.ActiveInHierarchy || obj.GetComponent<MeshRenderer>() is not { Enabled: true } renderer)
+            {
+                continue;
+            }
+
+            if (renderer.Material.Color.A < 0.999f)
+            {
+                transparent.Add(renderer);
+                continue;
+            }
+
+            DrawOne(renderer);
+        }
+
+        foreach (MeshRenderer renderer in transparent)
+        {
+            DrawOne(renderer);
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        shader.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+    }
+
+    private unsafe void DrawOne(MeshRenderer renderer)
+    {
+        Material look = renderer.Material;
+        Matrix4x4 model = renderer.Transform.LocalToWorld;
+        if (look.HasFloat(RotationProperty))
+        {
+            model = Matrix4x4.CreateRotationY(look.GetFloat(RotationProperty) * ToRadians) * model;
+        }
+
+        bool textured = textures.TryGet(look.Texture, out Texture2D texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? texture : whiteTexture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(look.Color);
+        shader.SetSurface(look.Unlit, look.TextureOffset, look.TextureScale);
+
+        // Both backfaces are drawn for planes and for the inside of sky domes.
+        bool twoSided = renderer.Shape == PrimitiveShape.Plane || look.Unlit;
+        if (twoSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        Raylib.DrawMesh(meshes[renderer.Shape], material, Matrix4x4.Transpose(model));
+        DrawCalls++;
+        if (twoSided)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    internal static Color ToRaylib(Color4 c) => new(
+        (byte)Math.Clamp(c.R * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.G * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.A * 255f, 0f, 255f));
+}

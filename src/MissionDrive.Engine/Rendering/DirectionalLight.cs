@@ -1,0 +1,19 @@
+using System.Numerics;
+using MissionDrive.Engine.Scenes;
+
+namespace MissionDrive.Engine.Rendering;
+
+/// <summary>The scene's sun: light shines along its object's forward axis. Also sets ambient light and fog.</summary>
+public sealed class DirectionalLight : Component
+{
+    public Color4 Color { get; set; } = new(1f, 0.97f, 0.9f);
+
+    public Color4 Ambient { get; set; } = new(0.45f, 0.5f, 0.6f);
+
+    public Color4 FogColor { get; set; } = new(0.72f, 0.84f, 0.95f);
+
+    /// <summary>Distance from the camera where fog starts and where it is complete, in metres.</summary>
+    public Vector2 FogRange { get; set; } = new(80f, 320f);
+
+    public Vector3 Direction => Transform.Forward;
+}

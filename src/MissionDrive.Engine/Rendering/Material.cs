@@ -1,0 +1,37 @@
+namespace MissionDrive.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a base colour, an optional named texture with an offset (scrolled by
+/// effects such as moving water) and named float properties (such as a sky's rotation).
+/// Materials are shared by reference: changing one changes every renderer that uses it.
+/// </summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    public Material(Color4 color, string? texture = null)
+    {
+        Color = color;
+        Texture = texture;
+    }
+
+    public Color4 Color { get; set; }
+
+    /// <summary>Name of a texture the renderer knows (for example "water"); null for plain colour.</summary>
+    public string? Texture { get; set; }
+
+    /// <summary>Offset of the texture in texture units, for scrolling.</summary>
+    public System.Numerics.Vector2 TextureOffset { get; set; }
+
+    /// <summary>Texture repeats across the surface.</summary>
+    public System.Numerics.Vector2 TextureScale { get; set; } = System.Numerics.Vector2.One;
+
+    /// <summary>Drawn without lighting (skies, glowing markers).</summary>
+    public bool Unlit { get; set; }
+
+    public float GetFloat(string name) => floats.TryGetValue(name, out float value) ? value : 0f;
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+
+    public bool HasFloat(string name) => floats.ContainsKey(name);
+}
