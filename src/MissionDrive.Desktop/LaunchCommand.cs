@@ -1,0 +1,42 @@
+using System.CommandLine;
+
+namespace MissionDrive.Desktop;
+
+/// <summary>The command line of the game, parsed into <see cref="LaunchOptions"/>.</summary>
+internal static class LaunchCommand
+{
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="launch"/> with the options; prints help and errors itself.</summary>
+    public static int Invoke(string[] args, Func<LaunchOptions, int> launch)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: the user's data folder; also MISSIONDRIVE_DATA_DIR)." };
+        var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window." };
+        var seconds = new Option<float?>("--seconds") { Description = "With --headless: seconds of play to run before exiting." };
+        var fast = new Option<bool>("--fast") { Description = "With --headless: step frames as fast as possible instead of on the real clock." };
+        var frames = new Option<int?>("--frames") { Description = "Render this many frames, then exit." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file, then exit (renders --frames frames, 60 by default)." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+
+        var root = new RootCommand("MissionDrive: a one-button driving game.")
+        {
+            dataDir, headless, seconds, fast, frames, screenshot, width, height,
+        };
+        root.SetAction(result =>
+        {
+            string? shot = result.GetValue(screenshot);
+            int? frameCount = result.GetValue(frames);
+            return launch(new LaunchOptions
+            {
+                DataDirectory = result.GetValue(dataDir),
+                Headless = result.GetValue(headless),
+                Seconds = result.GetValue(seconds),
+                FastClock = result.GetValue(fast),
+                Frames = frameCount ?? (shot is null ? null : 60),
+                ScreenshotPath = shot,
+                WindowWidth = Math.Max(320, result.GetValue(width)),
+                WindowHeight = Math.Max(240, result.GetValue(height)),
+            });
+        });
+        return root.Parse(args).Invoke();
+    }
+}

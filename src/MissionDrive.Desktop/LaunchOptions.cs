@@ -1,0 +1,27 @@
+namespace MissionDrive.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>Folder for saves and logs; null for the user's default data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Run the frame loop without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Headless only: how many seconds of game to run; null runs until interrupted.</summary>
+    public float? Seconds { get; init; }
+
+    /// <summary>Headless only: step frames as fast as possible instead of on the real clock.</summary>
+    public bool FastClock { get; init; }
+
+    /// <summary>Render this many frames, then exit.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last rendered frame to this file, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+}
