@@ -83,7 +83,11 @@ public sealed class TweenRunner
         return tween;
     }
 
-    /// <summary>Kills every tween of <paramref name="target"/> (completing each first with <paramref name="complete"/>); returns how many.</summary>
+    /// <summary>
+    /// Kills every tween of <paramref name="target"/>, the object the tween was created on (the transform,
+    /// rect transform or fill target, or the owner of a number tween), completing each first with
+    /// <paramref name="complete"/>; returns how many.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         int killed = 0;
@@ -308,7 +312,7 @@ public sealed class TweenRunner
         Transform t => $"'{t.GameObject.Name}'",
         Component c => $"{c.GetType().Name} on '{c.GameObject.Name}'",
         GameObject g => $"'{g.Name}'",
-        null => "a number",
+        null => "a value",
         _ => s.Target.GetType().Name,
     };
 }
