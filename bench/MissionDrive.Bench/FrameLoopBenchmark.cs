@@ -4,12 +4,13 @@ using MissionDrive.Engine;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Scheduling;
+using MissionDrive.Engine.Tweens;
 
 namespace MissionDrive.Bench;
 
 /// <summary>
 /// Headless frames per second and managed bytes per frame for a scene of 2,000 objects, each
-/// with a frame-update component, while delayed calls and waiting routines run.
+/// with a frame-update component, while delayed calls, waiting routines and tweens run.
 /// </summary>
 internal sealed class FrameLoopBenchmark : IBenchmark
 {
@@ -20,7 +21,7 @@ internal sealed class FrameLoopBenchmark : IBenchmark
 
     public string Name => "frames";
 
-    public string Description => $"{ObjectCount} objects with an update component each, {TimerCount} repeating calls and {TimerCount} routines";
+    public string Description => $"{ObjectCount} objects with an update component each, {TimerCount} repeating calls, {TimerCount} routines, {TimerCount} endless tweens";
 
     public void Run(TextWriter output)
     {
@@ -37,6 +38,7 @@ internal sealed class FrameLoopBenchmark : IBenchmark
         {
             Ticker ticker = engine.CreateObject("ticker" + i).AddComponent<Ticker>();
             ticker.Begin(i);
+            engine.Tweens.ScaleTo(ticker.Transform, 2f, 0.5f + (0.01f * i)).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutElastic);
         }
 
         host.RunFrames(WarmUpFrames);
@@ -52,7 +54,7 @@ internal sealed class FrameLoopBenchmark : IBenchmark
         output.WriteLine($"mean frame time:   {watch.Elapsed.TotalMicroseconds / MeasuredFrames:F1} us");
         output.WriteLine($"bytes per frame:   {(double)bytes / MeasuredFrames:F2} ({bytes} bytes over {MeasuredFrames} frames)");
         output.WriteLine($"gen0 collections:  {GC.CollectionCount(0) - gcBefore}");
-        output.WriteLine($"calls pending:     {engine.Scheduler.Count}, routines running: {engine.Routines.Count}");
+        output.WriteLine($"calls pending:     {engine.Scheduler.Count}, routines running: {engine.Routines.Count}, tweens running: {engine.Tweens.ActiveCount}");
     }
 
     private sealed class Bobber : Component
