@@ -1,0 +1,3 @@
+namespace MissionDrive.Engine.Tweens;
+
+public interface IHasFillAmount { float FillAmount { get; set; } }
