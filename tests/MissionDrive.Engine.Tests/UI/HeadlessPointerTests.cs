@@ -13,16 +13,16 @@ public class HeadlessPointerTests
     public void Press_and_release_by_name_hold_a_control_anchored_to_a_corner(int width, int height)
     {
         using var scene = new UiScene(width, height);
-        GameObject gas = UiScene.Place(scene.Engine.CreateUiObject("Gas_Btn", scene.CanvasObject.Transform), new(1, 0), new(1, 0), new(1, 0), new(-40, 40), new(300, 300));
+        GameObject gas = UiScene.Place(scene.Engine.CreateUiObject("Hold", scene.CanvasObject.Transform), new(1, 0), new(1, 0), new(1, 0), new(-40, 40), new(300, 300));
         gas.AddComponent<Image>();
         var control = gas.AddComponent<HoldControl>();
 
-        scene.Host.Press("Gas_Btn");
+        scene.Host.Press("Hold");
         Assert.False(control.Pressing);
         scene.Host.RunFrames(3);
         Assert.True(control.Pressing);
 
-        scene.Host.Release("Gas_Btn");
+        scene.Host.Release("Hold");
         scene.Host.RunFrames(1);
         Assert.False(control.Pressing);
         Assert.Equal(["down", "up"], control.Calls);
