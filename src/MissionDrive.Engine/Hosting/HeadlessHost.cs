@@ -1,8 +1,10 @@
+using System.Numerics;
 using System.Reflection;
 using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Storage;
+using MissionDrive.Engine.UI;
 
 namespace MissionDrive.Engine.Hosting;
 
@@ -15,6 +17,7 @@ namespace MissionDrive.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly Assembly[] staticAssemblies;
+    private readonly Dictionary<string, Vector2> pressPoints = [];
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
@@ -95,5 +98,111 @@ public sealed class HeadlessHost : IDisposable
     public T? Find<T>()
         where T : class => Engine.FindObjectOfType<T>();
 
+    /// <summary>Sets the window size, in pixels, that canvases scale to.</summary>
+    public void SetScreenSize(int width, int height) => Engine.Ui.SetScreenSize(width, height);
+
+    /// <summary>
+    /// The centre of the named control's screen rectangle (pixels, y down). Throws when no active
+    /// UI object has that name or it cannot be seen: zero-sized, off the screen, or not under an
+    /// enabled canvas.
+    /// </summary>
+    public Vector2 ScreenCenterOf(string controlName)
+    {
+        GameObject control = FindActiveControl(controlName);
+        if (control.RectTransform is not { } rect)
+        {
+            throw new InvalidOperationException($"'{controlName}' is not a UI object.");
+        }
+
+        if (rect.RootCanvas is not { IsActiveAndEnabled: true })
+        {
+            throw new InvalidOperationException($"'{controlName}' is not under an enabled canvas.");
+        }
+
+        UiRect screenRect = rect.GetScreenRect();
+        Vector2 center = screenRect.Center;
+        var screen = new UiRect(0f, 0f, Engine.Ui.ScreenWidth, Engine.Ui.ScreenHeight);
+        if (screenRect.Width <= 0f || screenRect.Height <= 0f || !screen.Contains(center))
+        {
+            throw new InvalidOperationException($"'{controlName}' is not visible: its screen rectangle is {screenRect}.");
+        }
+
+        return center;
+    }
+
+    /// <summary>Queues a pointer press at the centre of the named control; the next frame dispatches it.</summary>
+    public void Press(string controlName, int pointerId = 0)
+    {
+        Vector2 point = ScreenCenterOf(controlName);
+        pressPoints[controlName] = point;
+        Engine.Ui.Pointer.Press(point, pointerId);
+    }
+
+    /// <summary>Queues the release of the pointer at the point where the named control was pressed (its centre if it was not).</summary>
+    public void Release(string controlName, int pointerId = 0)
+    {
+        if (!pressPoints.Remove(controlName, out Vector2 point))
+        {
+            point = ScreenCenterOf(controlName);
+        }
+
+        Engine.Ui.Pointer.Release(point, pointerId);
+    }
+
+    /// <summary>Presses the named control, runs a frame, releases it and runs another.</summary>
+    public void Click(string controlName)
+    {
+        Press(controlName);
+        RunFrames(1);
+        Release(controlName);
+        RunFrames(1);
+    }
+
+    /// <summary>
+    /// Presses the named control, moves the pointer by <paramref name="byPixels"/> (screen pixels,
+    /// y down) in <paramref name="frames"/> equal steps with a frame after each, then releases it
+    /// and runs a last frame.
+    /// </summary>
+    public void Drag(string controlName, Vector2 byPixels, int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
+        Vector2 start = ScreenCenterOf(controlName);
+        Engine.Ui.Pointer.Press(start);
+        RunFrames(1);
+        for (int i = 1; i <= frames; i++)
+        {
+            Engine.Ui.Pointer.Move(start + (byPixels * i / frames));
+            RunFrames(1);
+        }
+
+        Engine.Ui.Pointer.Release(start + byPixels);
+        RunFrames(1);
+    }
+
     public void Dispose() => StaticStateReset.Reset(staticAssemblies);
+
+    private GameObject FindActiveControl(string controlName)
+    {
+        IReadOnlyList<GameObject> all = Engine.Objects.All;
+        bool foundInactive = false;
+        for (int i = 0; i < all.Count; i++)
+        {
+            GameObject obj = all[i];
+            if (obj.Name != controlName)
+            {
+                continue;
+            }
+
+            if (obj.ActiveInHierarchy)
+            {
+                return obj;
+            }
+
+            foundInactive = true;
+        }
+
+        throw new InvalidOperationException(foundInactive
+            ? $"'{controlName}' exists but is not active."
+            : $"No object named '{controlName}'.");
+    }
 }

@@ -1,0 +1,14 @@
+using MissionDrive.Engine.Scenes;
+
+namespace MissionDrive.Engine.UI;
+
+/// <summary>Something drawn in its object's rectangle: an image or a text label.</summary>
+public abstract class Graphic : Component
+{
+    protected Graphic(bool raycastTarget) => RaycastTarget = raycastTarget;
+
+    public Color4 Color { get; set; } = Color4.White;
+
+    /// <summary>Whether the pointer can hit this graphic (and so the handlers on it and its parents).</summary>
+    public bool RaycastTarget { get; set; }
+}

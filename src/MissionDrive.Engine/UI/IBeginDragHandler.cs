@@ -1,0 +1,7 @@
+namespace MissionDrive.Engine.UI;
+
+/// <summary>Called once the pressed pointer has moved beyond the drag threshold.</summary>
+public interface IBeginDragHandler : IPointerHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

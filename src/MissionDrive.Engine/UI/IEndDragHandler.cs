@@ -1,0 +1,7 @@
+namespace MissionDrive.Engine.UI;
+
+/// <summary>Called when the pointer that was dragging is released.</summary>
+public interface IEndDragHandler : IPointerHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace MissionDrive.Engine.UI;
+
+/// <summary>Called when the pointer is pressed over this object or a child without its own handler.</summary>
+public interface IPointerDownHandler : IPointerHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

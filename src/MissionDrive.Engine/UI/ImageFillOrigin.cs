@@ -1,0 +1,14 @@
+namespace MissionDrive.Engine.UI;
+
+/// <summary>
+/// Where a fill starts: Left or Right for a horizontal fill, Bottom or Top for a vertical one,
+/// any of the four for a radial one. A horizontal fill given Bottom or Top starts at the left,
+/// a vertical one given Left or Right at the bottom.
+/// </summary>
+public enum ImageFillOrigin
+{
+    Left,
+    Right,
+    Bottom,
+    Top,
+}

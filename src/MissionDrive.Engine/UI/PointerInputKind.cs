@@ -1,0 +1,8 @@
+namespace MissionDrive.Engine.UI;
+
+internal enum PointerInputKind
+{
+    Press,
+    Move,
+    Release,
+}
