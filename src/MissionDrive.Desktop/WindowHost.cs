@@ -1,3 +1,4 @@
+using MissionDrive.Desktop.Input;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
@@ -13,6 +14,8 @@ internal sealed class WindowHost : IDisposable
 {
     private readonly Log log;
     private readonly SceneRenderer sceneRenderer;
+    private readonly UiRenderer uiRenderer;
+    private readonly MouseInput mouse = new();
 
     public WindowHost(int width, int height, Log log)
     {
@@ -23,10 +26,11 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new SceneRenderer(log);
+        uiRenderer = new UiRenderer(log);
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
     }
 
-    public int DrawCalls => sceneRenderer.DrawCalls;
+    public int DrawCalls => sceneRenderer.DrawCalls + uiRenderer.DrawCalls;
 
     /// <summary>Runs until the window closes, or for <paramref name="frameLimit"/> frames when given; then saves a screenshot if asked.</summary>
     public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, Action<float>? onFrame = null)
@@ -40,6 +44,8 @@ internal sealed class WindowHost : IDisposable
             }
 
             float delta = frameLimit is null ? Raylib.GetFrameTime() : 1f / 60f;
+            engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            mouse.Feed(engine.Ui.Pointer);
             engine.RunFrame(delta);
             onFrame?.Invoke(delta);
             frames++;
@@ -47,6 +53,7 @@ internal sealed class WindowHost : IDisposable
 
             Raylib.BeginDrawing();
             sceneRenderer.Draw(engine);
+            uiRenderer.Draw(engine);
             if (last && screenshotPath is not null)
             {
                 SaveScreenshot(screenshotPath);
@@ -62,6 +69,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        uiRenderer.Dispose();
         sceneRenderer.Dispose();
         Raylib.CloseWindow();
     }

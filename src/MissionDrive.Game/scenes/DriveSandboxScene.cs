@@ -2,6 +2,7 @@ using System.Numerics;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.UI;
 
 namespace MissionDrive.Game.Scenes;
 
@@ -44,6 +45,44 @@ public static class DriveSandboxScene
         camera.Transform.LocalPosition = new Vector3(0f, 4f, -8f);
         camera.Transform.LookAt(new Vector3(0f, 1f, 6f));
         camera.AddComponent<Camera>();
+
+        BuildHud(engine);
+    }
+
+    private static void BuildHud(GameEngine engine)
+    {
+        GameObject canvas = engine.CreateUiObject("Hud");
+        canvas.AddComponent<Canvas>();
+
+        GameObject gas = engine.CreateUiObject("GasButton", canvas.Transform);
+        Place(gas.RectTransform!, new Vector2(1f, 0f), new Vector2(-200f, 200f), new Vector2(260f, 260f));
+        Image gasImage = gas.AddComponent<Image>();
+        gasImage.Sprite = "circle";
+        gasImage.Color = Color4.FromBytes(40, 190, 90, 230);
+        gas.AddComponent<Button>();
+        Label(engine, gas.Transform, "GasLabel", "GAS", 56f, Vector2.Zero, new Vector2(260f, 260f), TextAlignment.MiddleCenter);
+
+        GameObject hint = engine.CreateUiObject("HintPanel", canvas.Transform);
+        Place(hint.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(1100f, 100f));
+        hint.AddComponent<Image>().Color = new Color4(0f, 0f, 0f, 0.45f);
+        Label(engine, hint.Transform, "HintLabel", "Hold SPACE or the GAS button to drive", 44f, Vector2.Zero, new Vector2(1100f, 100f), TextAlignment.MiddleCenter);
+    }
+
+    private static void Label(GameEngine engine, Transform parent, string name, string text, float size, Vector2 position, Vector2 box, TextAlignment alignment)
+    {
+        GameObject obj = engine.CreateUiObject(name, parent);
+        Place(obj.RectTransform!, new Vector2(0.5f, 0.5f), position, box);
+        TextLabel label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = alignment;
+    }
+
+    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rect.SetAnchors(anchor);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
     }
 
     private static GameObject Shape(GameEngine engine, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Transform? parent = null)

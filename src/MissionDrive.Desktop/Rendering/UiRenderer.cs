@@ -1,0 +1,148 @@
+using System.Numerics;
+using MissionDrive.Engine;
+using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.UI;
+using Raylib_cs;
+using Image = MissionDrive.Engine.UI.Image;
+using Transform = MissionDrive.Engine.Scenes.Transform;
+
+namespace MissionDrive.Desktop.Rendering;
+
+/// <summary>
+/// Draws every enabled canvas in sort order, each depth-first so later siblings cover earlier
+/// ones, as hit testing assumes. Images are rectangles (or circles and rings, by sprite name) with
+/// their fill; labels are text fitted to their alignment. Reads the UI and changes none of it.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    /// <summary>Sprite names drawn as shapes other than a plain rectangle.</summary>
+    public const string CircleSprite = "circle";
+    public const string RingSprite = "ring";
+    public const string RoundedSprite = "rounded";
+
+    private readonly UiFont font;
+    private readonly TextBytesCache texts = new();
+
+    public UiRenderer(Log log) => font = new UiFont(log);
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(GameEngine engine)
+    {
+        DrawCalls = 0;
+        CanvasList canvases = engine.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot)
+            {
+                DrawTree(canvas.Transform, canvas.ScaleFactor);
+            }
+        }
+    }
+
+    public void Dispose() => font.Dispose();
+
+    private void DrawTree(Transform node, float scale)
+    {
+        GameObject obj = node.GameObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (obj.RectTransform is { } rect)
+        {
+            for (int i = 0; i < obj.Components.Count; i++)
+            {
+                switch (obj.Components[i])
+                {
+                    case Image { Enabled: true } image:
+                        DrawImage(image, rect.GetScreenRect());
+                        break;
+                    case TextLabel { Enabled: true } label when label.Text.Length > 0:
+                        DrawLabel(label, rect.GetScreenRect(), scale);
+                        break;
+                }
+            }
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            DrawTree(node.GetChild(i), scale);
+        }
+    }
+
+    private void DrawImage(Image image, UiRect rect)
+    {
+        if (image.Color.A <= 0f || image.FillAmount <= 0f)
+        {
+            return;
+        }
+
+        Color color = SceneRenderer.ToRaylib(image.Color);
+        var center = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        float radius = MathF.Min(rect.Width, rect.Height) / 2f;
+        DrawCalls++;
+        switch (image.Sprite)
+        {
+            case CircleSprite:
+                Raylib.DrawCircleSector(center, radius, -90f, -90f + (360f * Fill(image, radial: true)), 48, color);
+                return;
+            case RingSprite:
+                Raylib.DrawRing(center, radius * 0.78f, radius, -90f, -90f + (360f * Fill(image, radial: true)), 48, color);
+                return;
+        }
+
+        if (image.FillMethod == ImageFillMethod.Radial360)
+        {
+            Raylib.DrawCircleSector(center, radius, -90f, -90f + (360f * image.FillAmount), 48, color);
+            return;
+        }
+
+        UiRect filled = image.GetFilledScreenRect(rect);
+        var area = new Rectangle(filled.X, filled.Y, filled.Width, filled.Height);
+        if (image.Sprite == RoundedSprite)
+        {
+            Raylib.DrawRectangleRounded(area, 0.35f, 8, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(area, color);
+        }
+    }
+
+    private static float Fill(Image image, bool radial) =>
+        radial && image.FillMethod == ImageFillMethod.Radial360 ? image.FillAmount : 1f;
+
+    private unsafe void DrawLabel(TextLabel label, UiRect rect, float scale)
+    {
+        float size = MathF.Max(6f, label.FontSize * scale);
+        float spacing = size / 20f;
+        byte[] bytes = texts.BytesOf(label);
+        fixed (byte* text = bytes)
+        {
+            Vector2 measured = Raylib.MeasureTextEx(font.Font, (sbyte*)text, size, spacing);
+            float x = Column(label.Alignment) switch
+            {
+                0 => rect.X,
+                1 => rect.X + ((rect.Width - measured.X) / 2f),
+                _ => rect.X + rect.Width - measured.X,
+            };
+            float y = Row(label.Alignment) switch
+            {
+                0 => rect.Y,
+                1 => rect.Y + ((rect.Height - measured.Y) / 2f),
+                _ => rect.Y + rect.Height - measured.Y,
+            };
+            Raylib.DrawTextEx(font.Font, (sbyte*)text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, SceneRenderer.ToRaylib(label.Color));
+        }
+
+        DrawCalls++;
+    }
+
+    private static int Column(TextAlignment alignment) => (int)alignment % 3;
+
+    private static int Row(TextAlignment alignment) => (int)alignment / 3;
+}
