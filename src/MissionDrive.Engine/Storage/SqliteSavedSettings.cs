@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using MissionDrive.Engine.Diagnostics;
 
 namespace MissionDrive.Engine.Storage;
@@ -18,6 +20,9 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     public const string FileName = "settings.db";
 
     private const int SchemaVersion = 1;
+
+    // Another running copy of the game may hold the file's write lock for the length of one commit.
+    private const int BusyTimeoutMilliseconds = 2000;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -30,9 +35,9 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     private readonly Log log;
     private readonly string folder;
     private SqliteConnection? connection;
-    private SqliteCommand? upsert;
-    private SqliteParameter? keyParameter;
-    private SqliteParameter? valueParameter;
+    private sqlite3_stmt? upsert;
+    private byte[] keyBytes = new byte[128];
+    private byte[] textBytes = new byte[128];
     private bool unsaved;
     private bool disposed;
 
@@ -124,8 +129,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
 
         try
         {
-            Bind(key, value);
-            upsert!.ExecuteNonQuery();
+            ExecuteUpsert(key, value);
         }
         catch (Exception exception) when (IsStorageFailure(exception))
         {
@@ -330,51 +334,69 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         }
     }
 
+    /// <summary>
+    /// The one statement of every write, prepared once per connection and run straight on SQLite's
+    /// handle: binding through the command objects costs several hundred bytes per write, binding
+    /// UTF-8 from reused buffers costs none.
+    /// </summary>
     private void PrepareUpsert(SqliteConnection opened)
     {
-        upsert = opened.CreateCommand();
-        upsert.CommandText = "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-        keyParameter = upsert.CreateParameter();
-        keyParameter.ParameterName = "$key";
-        keyParameter.SqliteType = SqliteType.Text;
-        valueParameter = upsert.CreateParameter();
-        valueParameter.ParameterName = "$value";
-        upsert.Parameters.Add(keyParameter);
-        upsert.Parameters.Add(valueParameter);
-        keyParameter.Value = string.Empty;
-        valueParameter.Value = 0L;
-        upsert.Prepare();
+        sqlite3 handle = opened.Handle!;
+        raw.sqlite3_busy_timeout(handle, BusyTimeoutMilliseconds);
+        int result = raw.sqlite3_prepare_v2(
+            handle,
+            "INSERT INTO settings (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+            out upsert);
+        SqliteException.ThrowExceptionForRC(result, handle);
     }
 
     private void WriteAll(SqliteConnection opened)
     {
         using SqliteTransaction transaction = opened.BeginTransaction();
-        upsert!.Transaction = transaction;
-        try
+        foreach (KeyValuePair<string, StoredValue> pair in values)
         {
-            foreach (KeyValuePair<string, StoredValue> pair in values)
-            {
-                Bind(pair.Key, pair.Value);
-                upsert.ExecuteNonQuery();
-            }
-
-            transaction.Commit();
+            ExecuteUpsert(pair.Key, pair.Value);
         }
-        finally
+
+        transaction.Commit();
+    }
+
+    /// <exception cref="SqliteException">The statement failed; the store's state is unchanged.</exception>
+    private void ExecuteUpsert(string key, StoredValue value)
+    {
+        sqlite3_stmt statement = upsert!;
+        raw.sqlite3_bind_text(statement, 1, Utf8(key, ref keyBytes));
+        switch (value.Kind)
         {
-            upsert.Transaction = null;
+            case ValueKind.Integer:
+                raw.sqlite3_bind_int64(statement, 2, value.Integer);
+                break;
+            case ValueKind.Real:
+                raw.sqlite3_bind_double(statement, 2, value.Real);
+                break;
+            default:
+                raw.sqlite3_bind_text(statement, 2, Utf8(value.Text!, ref textBytes));
+                break;
+        }
+
+        int result = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (result != raw.SQLITE_DONE)
+        {
+            SqliteException.ThrowExceptionForRC(result, connection!.Handle);
         }
     }
 
-    private void Bind(string key, StoredValue value)
+    /// <summary>The UTF-8 bytes of <paramref name="text"/> in <paramref name="buffer"/>, grown when too small; SQLite copies them at bind.</summary>
+    private static ReadOnlySpan<byte> Utf8(string text, ref byte[] buffer)
     {
-        keyParameter!.Value = key;
-        valueParameter!.Value = value.Kind switch
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (needed > buffer.Length)
         {
-            ValueKind.Integer => value.Integer,
-            ValueKind.Real => value.Real,
-            _ => value.Text,
-        };
+            buffer = new byte[Math.Max(needed, buffer.Length * 2)];
+        }
+
+        return buffer.AsSpan(0, Encoding.UTF8.GetBytes(text, buffer));
     }
 
     private bool TryMoveAside(string reason, out string? failure)
@@ -422,8 +444,6 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     {
         upsert?.Dispose();
         upsert = null;
-        keyParameter = null;
-        valueParameter = null;
         connection?.Dispose();
         connection = null;
     }

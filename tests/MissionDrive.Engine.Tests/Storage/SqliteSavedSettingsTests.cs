@@ -44,6 +44,31 @@ public sealed class SqliteSavedSettingsTests : IDisposable
     }
 
     [Fact]
+    public void EachWriteIsInTheFilesTheMomentItReturns()
+    {
+        // The files as they are while the store is open are what a killed process leaves behind.
+        string crashed = temp.File("crashed");
+        Directory.CreateDirectory(crashed);
+        using (var store = Open())
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                store.SetInt("lap" + i, i);
+            }
+
+            store.SetInt("lap0", 99);
+            foreach (string file in Directory.GetFiles(temp.Path))
+            {
+                File.Copy(file, Path.Join(crashed, Path.GetFileName(file)));
+            }
+        }
+
+        using var afterCrash = new SqliteSavedSettings(crashed, log);
+        Assert.Equal(99, afterCrash.GetInt("lap0"));
+        Assert.Equal(49, afterCrash.GetInt("lap49"));
+    }
+
+    [Fact]
     public void AbsentKeysAndOtherTypesReadAsDefaults()
     {
         using var store = Open();
