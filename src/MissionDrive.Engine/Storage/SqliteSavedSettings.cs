@@ -141,6 +141,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     private void WriteEverythingAgain(string key)
     {
         bool wasUnsaved = unsaved;
+        bool wasFailing = wasUnsaved || connection is null;
 
         // The value just set is not in the file yet; neither is anything that failed before.
         unsaved = true;
@@ -154,7 +155,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
             return;
         }
 
-        if (wasUnsaved)
+        if (wasFailing)
         {
             log.Info($"Saved settings are written to {FilePath} again.");
         }

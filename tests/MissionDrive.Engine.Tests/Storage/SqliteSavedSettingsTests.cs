@@ -204,7 +204,7 @@ public sealed class SqliteSavedSettingsTests : IDisposable
     }
 
     [Fact]
-    public void UnusableFolderAtOpenRunsInMemoryWithoutThrowing()
+    public void UnusableFolderAtOpenRunsInMemoryUntilTheFolderCanBeUsed()
     {
         string folder = temp.File("blocked");
         File.WriteAllText(folder, "a file where the folder should be");
@@ -215,6 +215,12 @@ public sealed class SqliteSavedSettingsTests : IDisposable
         Assert.Equal(5, store.GetInt("coins"));
         Assert.False(store.IsSaved);
         Assert.Contains(lines.Lines, l => l.Contains("ERROR", StringComparison.Ordinal) && l.Contains(folder, StringComparison.Ordinal));
+
+        File.Delete(folder);
+        store.SetInt("level", 2);
+
+        Assert.True(store.IsSaved);
+        Assert.Contains(lines.Lines, l => l.Contains("INFO", StringComparison.Ordinal) && l.Contains("again", StringComparison.Ordinal));
     }
 
     private SqliteSavedSettings Open() => new(temp.Path, log);
