@@ -1,6 +1,8 @@
 using System.Globalization;
+using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Desktop;
@@ -19,9 +21,40 @@ internal static class Program
             }
         }
 
+        var console = new ConsoleLogSink();
+        string? dataFolder = null;
+        string? folderFailure = null;
+        try
+        {
+            dataFolder = DataFolder.Prepare(args);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            folderFailure = exception.Message;
+        }
+
+        using FileLogSink? fileLog = dataFolder is null ? null : new FileLogSink(dataFolder);
+        ILogSink[] sinks = fileLog is null ? [console] : [console, fileLog];
+        var log = new Log(sinks);
+        if (dataFolder is null)
+        {
+            log.Error($"The data folder cannot be created ({folderFailure}); this run saves nothing. Choose another with {DataFolder.Option} or {DataFolder.EnvironmentVariable}.");
+        }
+        else
+        {
+            log.Info($"Data folder: {dataFolder}");
+            if (fileLog!.OpenFailure is not null)
+            {
+                log.Warning($"The log file {fileLog.FilePath} cannot be written ({fileLog.OpenFailure}); logging to the console only.");
+            }
+        }
+
+        using SqliteSavedSettings? savedSettings = dataFolder is null ? null : new SqliteSavedSettings(dataFolder, log);
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
-            ExtraLogSinks = [new ConsoleLogSink()],
+            Settings = savedSettings is null ? new InMemorySavedSettings() : savedSettings,
+            Device = new OperatingSystemDevice(log),
+            ExtraLogSinks = sinks,
             AssembliesWithStaticState = [typeof(GameScenes).Assembly],
         });
         GameScenes.Register(host.Engine);

@@ -1,0 +1,9 @@
+namespace MissionDrive.Engine.Device;
+
+/// <summary>The desktop operating systems the game runs on; decides where data lives and how the device is read.</summary>
+public enum DesktopPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+}

@@ -1,0 +1,111 @@
+using System.Net.NetworkInformation;
+using MissionDrive.Engine.Diagnostics;
+
+namespace MissionDrive.Engine.Device;
+
+/// <summary>
+/// Device services read from the operating system: memory from <c>/proc/meminfo</c> on Linux and
+/// from the runtime's view of physical memory elsewhere, reachability from the network interfaces.
+/// On the desktop vibration is an event the renderer answers, and keep-awake a flag it reads.
+/// </summary>
+public sealed class OperatingSystemDevice : IDeviceServices
+{
+    private const long BytesPerMegabyte = 1024 * 1024;
+
+    private readonly Log log;
+    private readonly DesktopPlatform platform;
+    private readonly string memInfoPath;
+    private bool memoryWarned;
+    private bool reachabilityFailing;
+
+    public OperatingSystemDevice(Log log)
+        : this(log, DesktopPlatforms.Current, "/proc/meminfo")
+    {
+    }
+
+    internal OperatingSystemDevice(Log log, DesktopPlatform platform, string memInfoPath)
+    {
+        this.log = log;
+        this.platform = platform;
+        this.memInfoPath = memInfoPath;
+    }
+
+    public event Action? Vibrated;
+
+    public string Platform => DesktopPlatforms.DisplayName(platform);
+
+    public bool KeepAwake { get; set; }
+
+    public NetworkReachability Reachability
+    {
+        get
+        {
+            try
+            {
+                NetworkReachability reachability = NetworkReachability.NotReachable;
+                foreach (NetworkInterface networkInterface in NetworkInterface.GetAllNetworkInterfaces())
+                {
+                    if (networkInterface.OperationalStatus == OperationalStatus.Up
+                        && CountsAsNetwork(networkInterface.NetworkInterfaceType, networkInterface.GetIPProperties().UnicastAddresses.Count))
+                    {
+                        reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+                        break;
+                    }
+                }
+
+                reachabilityFailing = false;
+                return reachability;
+            }
+            catch (Exception exception)
+            {
+                if (!reachabilityFailing)
+                {
+                    log.Warning("Network interfaces cannot be read, reporting no network: " + exception.Message);
+                }
+
+                reachabilityFailing = true;
+                return NetworkReachability.NotReachable;
+            }
+        }
+    }
+
+    public MemoryInfo ReadMemory()
+    {
+        MemoryInfo memory;
+        string? failure = null;
+        try
+        {
+            memory = platform == DesktopPlatform.Linux ? MemInfoParser.Parse(File.ReadAllText(memInfoPath)) : FromRuntime();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            memory = default;
+            failure = exception.Message;
+        }
+
+        if ((memory.TotalMb <= 0 || memory.AvailableMb <= 0) && !memoryWarned)
+        {
+            memoryWarned = true;
+            string source = platform == DesktopPlatform.Linux ? memInfoPath : "the runtime";
+            log.Warning($"Memory figures cannot be read from {source} ({failure ?? "figures missing"}); the missing ones report 0.");
+        }
+
+        return memory;
+    }
+
+    public void Vibrate() => Vibrated?.Invoke();
+
+    /// <summary>A link that reaches other machines: not the loopback, not a tunnel, and holding an address.</summary>
+    internal static bool CountsAsNetwork(NetworkInterfaceType type, int unicastAddresses) =>
+        type is not (NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) && unicastAddresses > 0;
+
+    private static MemoryInfo FromRuntime()
+    {
+        // The runtime reports the machine's physical memory (or the container's limit) and the
+        // load it measured at the last collection; what is not loaded is the estimate of available.
+        GCMemoryInfo info = GC.GetGCMemoryInfo();
+        long total = info.TotalAvailableMemoryBytes;
+        long available = Math.Max(0, total - info.MemoryLoadBytes);
+        return new MemoryInfo(total / BytesPerMegabyte, available / BytesPerMegabyte);
+    }
+}

@@ -1,0 +1,93 @@
+using MissionDrive.Engine.Device;
+
+namespace MissionDrive.Engine.Storage;
+
+/// <summary>
+/// Where the game keeps its saves, logs and caches: the <c>--data-dir</c> option, else the
+/// <c>MISSIONDRIVE_DATA_DIR</c> variable, else the platform's per-user data folder.
+/// </summary>
+public static class DataFolder
+{
+    public const string Option = "--data-dir";
+
+    public const string EnvironmentVariable = "MISSIONDRIVE_DATA_DIR";
+
+    public const string FolderName = "MissionDrive";
+
+    /// <summary>
+    /// Decides the folder from the command line, an environment lookup and the platform, without
+    /// touching the file system. An option without a value, or an empty variable, counts as absent.
+    /// </summary>
+    public static string Resolve(IReadOnlyList<string> args, Func<string, string?> environment, DesktopPlatform platform)
+    {
+        string? fromOption = null;
+        for (int i = 0; i < args.Count - 1; i++)
+        {
+            if (args[i] == Option && !string.IsNullOrWhiteSpace(args[i + 1]))
+            {
+                fromOption = args[i + 1];
+            }
+        }
+
+        if (fromOption is not null)
+        {
+            return fromOption;
+        }
+
+        string? fromVariable = environment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromVariable))
+        {
+            return fromVariable;
+        }
+
+        return PlatformDefault(environment, platform);
+    }
+
+    /// <summary>Resolves the folder for this process, makes it absolute and creates it if missing.</summary>
+    /// <exception cref="IOException">The folder cannot be created.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder cannot be created.</exception>
+    public static string Prepare(IReadOnlyList<string> args)
+    {
+        string path = Path.GetFullPath(Resolve(args, ProcessEnvironment, DesktopPlatforms.Current));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    private static string PlatformDefault(Func<string, string?> environment, DesktopPlatform platform)
+    {
+        switch (platform)
+        {
+            case DesktopPlatform.Windows:
+                string? appData = environment("APPDATA");
+                return !string.IsNullOrWhiteSpace(appData)
+                    ? Path.Join(appData, FolderName)
+                    : Path.Join(Home(environment, "USERPROFILE"), "AppData", "Roaming", FolderName);
+            case DesktopPlatform.MacOS:
+                return Path.Join(Home(environment, "HOME"), "Library", "Application Support", FolderName);
+            default:
+                // The XDG rules ignore a relative data home, as they do an empty one.
+                string? dataHome = environment("XDG_DATA_HOME");
+                return !string.IsNullOrWhiteSpace(dataHome) && Path.IsPathFullyQualified(dataHome)
+                    ? Path.Join(dataHome, FolderName)
+                    : Path.Join(Home(environment, "HOME"), ".local", "share", FolderName);
+        }
+    }
+
+    private static string Home(Func<string, string?> environment, string variable)
+    {
+        // A stripped environment without any home (some service accounts) still gets a writable place.
+        string? home = environment(variable);
+        return string.IsNullOrWhiteSpace(home) ? Path.GetTempPath() : home;
+    }
+
+    private static string? ProcessEnvironment(string name)
+    {
+        string? value = Environment.GetEnvironmentVariable(name);
+        if (string.IsNullOrEmpty(value) && (name == "HOME" || name == "USERPROFILE"))
+        {
+            value = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        return value;
+    }
+}
