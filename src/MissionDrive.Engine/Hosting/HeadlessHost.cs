@@ -25,7 +25,8 @@ public sealed class HeadlessHost : IDisposable
         staticAssemblies = [.. options.AssembliesWithStaticState];
         StaticStateReset.Reset(staticAssemblies);
         LogLines = new MemoryLogSink();
-        var log = new Log(LogLines);
+        Log log = options.Log ?? new Log();
+        log.AddSink(LogLines);
         foreach (ILogSink sink in options.ExtraLogSinks)
         {
             log.AddSink(sink);

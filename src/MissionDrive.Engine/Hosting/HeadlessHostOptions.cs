@@ -19,5 +19,9 @@ public sealed class HeadlessHostOptions
     /// <summary>Assemblies whose static component references are cleared at the start and end of the run.</summary>
     public IReadOnlyList<Assembly> AssembliesWithStaticState { get; init; } = [];
 
+    /// <summary>Sinks added to the host's log besides its in-memory one.</summary>
     public IReadOnlyList<ILogSink> ExtraLogSinks { get; init; } = [];
+
+    /// <summary>A log made before the host (so services created earlier share it); the host adds its in-memory sink to it.</summary>
+    public Log? Log { get; init; }
 }

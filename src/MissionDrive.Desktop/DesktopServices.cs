@@ -1,0 +1,63 @@
+using MissionDrive.Engine.Device;
+using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Storage;
+
+namespace MissionDrive.Desktop;
+
+/// <summary>
+/// The real outside services of a desktop run: the data folder, the log (console and file), the
+/// saved settings and the device. A data folder that cannot be made leaves the run with
+/// in-memory settings and a console log, never a crash.
+/// </summary>
+internal sealed class DesktopServices : IDisposable
+{
+    private readonly FileLogSink? fileLog;
+    private readonly SqliteSavedSettings? savedSettings;
+
+    public DesktopServices(IReadOnlyList<string> args)
+    {
+        var console = new ConsoleLogSink();
+        string? folderFailure = null;
+        try
+        {
+            DataFolder = Engine.Storage.DataFolder.Prepare(args);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            folderFailure = exception.Message;
+        }
+
+        fileLog = DataFolder is null ? null : new FileLogSink(DataFolder);
+        Log = fileLog is null ? new Log(console) : new Log(console, fileLog);
+        if (DataFolder is null)
+        {
+            Log.Error($"The data folder cannot be created ({folderFailure}); this run saves nothing. Choose another with {Engine.Storage.DataFolder.Option} or {Engine.Storage.DataFolder.EnvironmentVariable}.");
+        }
+        else
+        {
+            Log.Info($"Data folder: {DataFolder}");
+            if (fileLog!.OpenFailure is not null)
+            {
+                Log.Warning($"The log file {fileLog.FilePath} cannot be written ({fileLog.OpenFailure}); logging to the console only.");
+            }
+        }
+
+        savedSettings = DataFolder is null ? null : new SqliteSavedSettings(DataFolder, Log);
+        Settings = savedSettings is null ? new InMemorySavedSettings() : savedSettings;
+        Device = new OperatingSystemDevice(Log);
+    }
+
+    public string? DataFolder { get; }
+
+    public Log Log { get; }
+
+    public ISavedSettings Settings { get; }
+
+    public IDeviceServices Device { get; }
+
+    public void Dispose()
+    {
+        savedSettings?.Dispose();
+        fileLog?.Dispose();
+    }
+}
