@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Engine.Physics;
 
@@ -34,6 +35,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int nextColliderId;
     private long stepIndex;
+    private float lastStepLength = GameClock.FixedDeltaTime;
     private bool rayIncludesTriggers;
     private RigidBody? rayIgnoredBody;
 
@@ -105,6 +107,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         }
 
         stepIndex++;
+        lastStepLength = deltaTime;
         for (int i = 0; i < movingBodies.Count; i++)
         {
             PhysicsBody b = movingBodies[i];
@@ -392,16 +395,32 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             }
 
             bool trigger = a.IsTrigger || b.IsTrigger;
-            if (penetration >= (trigger ? 0f : -TouchTolerance))
+            if (trigger)
             {
-                RigidBody ba = shapeA.RigidBody;
-                RigidBody bb = shapeB.RigidBody;
-                JVector va = ba.Velocity + (ba.AngularVelocity % (pointA - ba.Position));
-                JVector vb = bb.Velocity + (bb.AngularVelocity % (pointB - bb.Position));
-                owner.contacts.Seen(a, b, trigger, owner.stepIndex, JitterMath.ToV(va - vb), JitterMath.ToV(pointA), JitterMath.ToV(normal));
+                // Contacts predicted by CCD come with a negative depth: only a real overlap counts.
+                if (penetration >= 0f)
+                {
+                    owner.contacts.Seen(a, b, true, owner.stepIndex, Vector3.Zero, JitterMath.ToV(pointA), JitterMath.ToV(normal));
+                }
+
+                return false;
             }
 
-            return !trigger;
+            RigidBody ba = shapeA.RigidBody;
+            RigidBody bb = shapeB.RigidBody;
+            JVector va = ba.Velocity + (ba.AngularVelocity % (pointA - ba.Position));
+            JVector vb = bb.Velocity + (bb.AngularVelocity % (pointB - bb.Position));
+            JVector relative = va - vb;
+
+            // A solid pair touches, or closes fast enough to meet within this step: CCD stops a
+            // fast car short of a wall, so its hit never shows as an overlap.
+            float closing = MathF.Max(0f, relative * normal);
+            if (penetration >= -(TouchTolerance + (closing * owner.lastStepLength)))
+            {
+                owner.contacts.Seen(a, b, false, owner.stepIndex, JitterMath.ToV(relative), JitterMath.ToV(pointA), JitterMath.ToV(normal));
+            }
+
+            return true;
         }
     }
 }
