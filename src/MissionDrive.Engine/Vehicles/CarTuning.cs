@@ -10,10 +10,10 @@ namespace MissionDrive.Engine.Vehicles;
 public static class CarTuning
 {
     /// <summary>Engine speed per km/h of road speed: the engine model has one fixed gear.</summary>
-    public const float RpmPerKmh = 5f;
+    public const float RpmPerKmh = 3f;
 
-    /// <summary>Above the rpm of maximum torque, torque falls linearly to zero over this many rpm; it sets the top speed of each torque pair (150 rpm gives 65 km/h).</summary>
-    public const float TorqueFalloffRpm = 175f;
+    /// <summary>Above the rpm of maximum torque, torque falls linearly to zero over this many rpm: the torque pair sets the top speed (150 rpm: flat to 50 km/h, none above 65 km/h), and the short fall makes the cruise speed settle within seconds.</summary>
+    public const float TorqueFalloffRpm = 45f;
 
     /// <summary>Forward acceleration per newton-metre of engine torque at full throttle, in m/s²: 200 N·m give 2.8 m/s².</summary>
     public const float AccelerationPerTorque = 0.014f;
