@@ -1,0 +1,201 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using MissionDrive.Engine.Scenes;
+
+namespace MissionDrive.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders that make it up: either the body of a <see cref="Rigidbody"/>
+/// (all colliders on its object and children) or the static body of one collider.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private const float DefaultInertiaRadius = 0.5f;
+
+    private Vector3 writtenLocalPosition;
+    private Quaternion writtenLocalRotation;
+
+    public PhysicsBody(RigidBody body, GameObject owner, Rigidbody? rigidbody)
+    {
+        JBody = body;
+        Owner = owner;
+        Rigidbody = rigidbody;
+    }
+
+    public RigidBody JBody { get; }
+
+    /// <summary>The object whose transform the body follows or drives.</summary>
+    public GameObject Owner { get; }
+
+    public Rigidbody? Rigidbody { get; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    public bool IsDynamic => Rigidbody is { isKinematic: false };
+
+    public bool IsKinematic => Rigidbody is { isKinematic: true };
+
+    public void ApplyMotionType()
+    {
+        if (Rigidbody is null)
+        {
+            JBody.MotionType = MotionType.Static;
+            return;
+        }
+
+        JBody.MotionType = Rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        JBody.Velocity = JVector.Zero;
+        JBody.AngularVelocity = JVector.Zero;
+        if (!Rigidbody.isKinematic)
+        {
+            UpdateMassInertia();
+            NoteWrittenPose();
+        }
+
+        JBody.SetActivationState(true);
+    }
+
+    public void ApplySleepSetting() =>
+        JBody.DeactivationTime = Rigidbody is { CanSleep: false } ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
+
+    /// <summary>Mass from the rigid body, inertia from the solid shapes scaled to that mass (a ball's when it has none).</summary>
+    public void UpdateMassInertia()
+    {
+        if (Rigidbody is null)
+        {
+            return;
+        }
+
+        float mass = Rigidbody.mass;
+        JSymmetricMatrix inertia = default;
+        float shapeMass = 0f;
+        foreach (Collider c in Colliders)
+        {
+            if (c.IsTrigger || c.Shape is null)
+            {
+                continue;
+            }
+
+            c.Shape.CalculateMassInertia(out JSymmetricMatrix i, out _, out float m);
+            inertia += i;
+            shapeMass += m;
+        }
+
+        if (shapeMass <= 0f)
+        {
+            float ball = 0.4f * mass * DefaultInertiaRadius * DefaultInertiaRadius;
+            inertia = JSymmetricMatrix.Identity * ball;
+        }
+        else
+        {
+            inertia *= mass / shapeMass;
+        }
+
+        JBody.SetMassInertia(inertia, mass, false);
+    }
+
+    /// <summary>Moves the body onto its transform.</summary>
+    public void TeleportToTransform()
+    {
+        JBody.Position = JitterMath.ToJ(Owner.Transform.Position);
+        JBody.Orientation = JitterMath.ToJ(Owner.Transform.Rotation);
+        NoteWrittenPose();
+    }
+
+    /// <summary>Before a step: a dynamic body whose transform was set by the game jumps there.</summary>
+    public void SyncDynamicFromTransform()
+    {
+        Transform t = Owner.Transform;
+        if (t.LocalPosition != writtenLocalPosition || t.LocalRotation != writtenLocalRotation)
+        {
+            TeleportToTransform();
+        }
+    }
+
+    /// <summary>Before a step: a kinematic body gets the velocity that reaches its transform's pose by the end of the step.</summary>
+    public void DriveKinematicTowardsTransform(float dt)
+    {
+        Transform t = Owner.Transform;
+        Vector3 target = t.Position;
+        Quaternion targetRotation = t.Rotation;
+        Vector3 current = JitterMath.ToV(JBody.Position);
+        JBody.Velocity = JitterMath.ToJ((target - current) / dt);
+
+        Quaternion delta = targetRotation * Quaternion.Inverse(JitterMath.ToQ(JBody.Orientation));
+        if (delta.W < 0f)
+        {
+            delta = -delta;
+        }
+
+        float sinHalf = MathF.Sqrt((delta.X * delta.X) + (delta.Y * delta.Y) + (delta.Z * delta.Z));
+        Vector3 omega = Vector3.Zero;
+        if (sinHalf > 1e-6f)
+        {
+            float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+        }
+
+        JBody.AngularVelocity = JitterMath.ToJ(omega);
+    }
+
+    /// <summary>After a step: the dynamic body's pose goes to its transform.</summary>
+    public void WritePoseToTransform()
+    {
+        Transform t = Owner.Transform;
+        t.Position = JitterMath.ToV(JBody.Position);
+        t.Rotation = JitterMath.ToQ(JBody.Orientation);
+        NoteWrittenPose();
+    }
+
+    /// <summary>Applies drag and the forces added since the last step.</summary>
+    public void ApplyDragAndForces(float dt)
+    {
+        Rigidbody rb = Rigidbody!;
+        Vector3 force = rb.TakePendingForce();
+        if (force != Vector3.Zero)
+        {
+            JBody.ApplyImpulse(JitterMath.ToJ(force * dt), true);
+        }
+
+        if (rb.drag > 0f)
+        {
+            JBody.Velocity *= 1f / (1f + (rb.drag * dt));
+        }
+
+        if (rb.angularDrag > 0f)
+        {
+            JBody.AngularVelocity *= 1f / (1f + (rb.angularDrag * dt));
+        }
+    }
+
+    /// <summary>The shape of <paramref name="collider"/> placed relative to this body's origin.</summary>
+    public RigidBodyShape BuildShape(Collider collider)
+    {
+        Transform ct = collider.Transform;
+        Vector3 scale = ct.LossyScale;
+        RigidBodyShape inner = collider.CreateShape(scale);
+
+        Quaternion bodyRotationInverse = Quaternion.Inverse(Owner.Transform.Rotation);
+        Quaternion colliderRotation = ct.Rotation;
+        Vector3 worldCentre = ct.Position + Vector3.Transform(collider.Center * scale, colliderRotation);
+        Vector3 offset = Vector3.Transform(worldCentre - Owner.Transform.Position, bodyRotationInverse);
+        Quaternion relative = Quaternion.Normalize(bodyRotationInverse * colliderRotation);
+
+        bool rotated = MathF.Abs(relative.W) < 0.999999f;
+        if (!rotated && offset.LengthSquared() < 1e-12f)
+        {
+            return inner;
+        }
+
+        JMatrix rotation = rotated ? JMatrix.CreateFromQuaternion(JitterMath.ToJ(relative)) : JMatrix.Identity;
+        return new TransformedShape(inner, JitterMath.ToJ(offset), rotation);
+    }
+
+    private void NoteWrittenPose()
+    {
+        writtenLocalPosition = Owner.Transform.LocalPosition;
+        writtenLocalRotation = Owner.Transform.LocalRotation;
+    }
+}

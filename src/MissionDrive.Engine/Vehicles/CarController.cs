@@ -1,0 +1,229 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Scenes;
+
+namespace MissionDrive.Engine.Vehicles;
+
+/// <summary>
+/// A car on four ray-cast wheels, driven straight ahead (the track has no bends, so there is no
+/// steering). Each wheel is a spring and damper along the car's down axis; where it touches
+/// the ground it drives, brakes and grips sideways, limited by its load. The drive follows a
+/// torque curve: flat at <see cref="maxEngineTorque"/> up to <see cref="maxEngineTorqueAtRPM"/>,
+/// then falling to zero. Needs a <see cref="Rigidbody"/> on the same object, whose origin is
+/// the centre of mass. Forces act in every physics sub-step as impulses.
+/// </summary>
+public sealed class CarController : Component, ISubStepListener
+{
+    private const int WheelCount = 4;
+    private const float KmhPerMs = 3.6f;
+
+    /// <summary>Largest engine torque, in N·m.</summary>
+    public float maxEngineTorque = 200f;
+
+    /// <summary>Engine speed (rpm) up to which <see cref="maxEngineTorque"/> is delivered.</summary>
+    public float maxEngineTorqueAtRPM = 150f;
+
+    /// <summary>Whether the controls act: off, neither throttle nor brake reach the wheels.</summary>
+    public bool canControl = true;
+
+    /// <summary>Whether the engine runs: off, there is no drive (the brake still works).</summary>
+    public bool engineRunning = true;
+
+    /// <summary>Wheel mounts in the car's local space, in the order front left, front right, rear left, rear right.</summary>
+    public Vector3[] wheelMounts =
+    [
+        new(-0.8f, 0f, 1.3f),
+        new(0.8f, 0f, 1.3f),
+        new(-0.8f, 0f, -1.3f),
+        new(0.8f, 0f, -1.3f),
+    ];
+
+    private float[] compression = new float[WheelCount];
+    private float[] spin = new float[WheelCount];
+    private bool[] grounded = new bool[WheelCount];
+    private Rigidbody? body;
+    private PhysicsWorld? world;
+
+    /// <summary>The gas control; when null, <see cref="ThrottleInput"/> is used.</summary>
+    public IVehicleInput? ThrottleSource { get; set; }
+
+    /// <summary>The brake control; when null, <see cref="BrakeInput"/> is used.</summary>
+    public IVehicleInput? BrakeSource { get; set; }
+
+    /// <summary>Throttle from 0 to 1 while no <see cref="ThrottleSource"/> is set.</summary>
+    public float ThrottleInput { get; set; }
+
+    /// <summary>Brake from 0 to 1 while no <see cref="BrakeSource"/> is set.</summary>
+    public float BrakeInput { get; set; }
+
+    /// <summary>Road speed in km/h along the car's forward axis, never negative.</summary>
+    public float speed { get; private set; }
+
+    /// <summary>Engine speed in rpm, following the road speed.</summary>
+    public float engineRPM { get; private set; }
+
+    /// <summary>Whether any wheel touches the ground.</summary>
+    public bool IsGrounded => grounded[0] || grounded[1] || grounded[2] || grounded[3];
+
+    /// <summary>The engine's torque at <paramref name="rpm"/> on the current torque curve.</summary>
+    public float EngineTorqueAt(float rpm)
+    {
+        float peak = MathF.Max(maxEngineTorque, 0f);
+        float atRpm = MathF.Max(maxEngineTorqueAtRPM, 0f);
+        if (rpm <= atRpm)
+        {
+            return peak;
+        }
+
+        return peak * MathF.Max(0f, 1f - ((rpm - atRpm) / CarTuning.TorqueFalloffRpm));
+    }
+
+    /// <summary>The pose of wheel <paramref name="index"/> (0 to 3, in the order of <see cref="wheelMounts"/>) for drawing.</summary>
+    public WheelPose GetWheelPose(int index)
+    {
+        Quaternion rotation = Transform.Rotation;
+        Vector3 down = Vector3.Transform(-Vector3.UnitY, rotation);
+        Vector3 mount = Transform.Position + Vector3.Transform(wheelMounts[index], rotation);
+        float travel = CarTuning.SuspensionRestLength - compression[index];
+        return new WheelPose(mount + (down * travel), rotation, spin[index], grounded[index], compression[index]);
+    }
+
+    void ISubStepListener.OnSubStep(float dt)
+    {
+        if (body?.Body is not { } physicsBody || body.isKinematic || world is null)
+        {
+            ClearWheels();
+            UpdateReadings(0f);
+            return;
+        }
+
+        RigidBody jbody = physicsBody.JBody;
+        float mass = body.mass;
+        Quaternion q = JitterMath.ToQ(jbody.Orientation);
+        Vector3 position = JitterMath.ToV(jbody.Position);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
+        Vector3 velocity = JitterMath.ToV(jbody.Velocity);
+        Vector3 angular = JitterMath.ToV(jbody.AngularVelocity);
+
+        float forwardSpeed = Vector3.Dot(velocity, forward);
+        UpdateReadings(forwardSpeed);
+
+        float throttle = canControl ? Math.Clamp(ThrottleSource?.InputValue ?? ThrottleInput, 0f, 1f) : 0f;
+        float brake = canControl ? Math.Clamp(BrakeSource?.InputValue ?? BrakeInput, 0f, 1f) : 0f;
+        float driveAcceleration = engineRunning && speed < CarTuning.MaxSpeedKmh
+            ? throttle * EngineTorqueAt(engineRPM) * CarTuning.AccelerationPerTorque
+            : 0f;
+
+        float wheelMass = mass / WheelCount;
+        int groundedCount = 0;
+        for (int i = 0; i < WheelCount; i++)
+        {
+            Vector3 mount = position + Vector3.Transform(wheelMounts[i], q);
+            float reach = CarTuning.SuspensionRestLength + CarTuning.WheelRadius;
+            if (!world.Raycast(mount, -up, reach, out RaycastHit hit, false, jbody))
+            {
+                grounded[i] = false;
+                compression[i] = 0f;
+                spin[i] += forwardSpeed / CarTuning.WheelRadius * dt;
+                continue;
+            }
+
+            groundedCount++;
+            grounded[i] = true;
+            compression[i] = MathF.Min(reach - hit.Distance, CarTuning.SuspensionRestLength);
+            Vector3 normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
+            Vector3 pointVelocity = velocity + Vector3.Cross(angular, mount - position);
+
+            // Spring and damper along the car's up axis; the ground only pushes.
+            float upSpeed = Vector3.Dot(pointVelocity, up);
+            float load = MathF.Max(0f, (mass * CarTuning.SpringRate * compression[i]) - (mass * CarTuning.DamperRate * upSpeed));
+            jbody.ApplyImpulse(JitterMath.ToJ(up * (load * dt)), JitterMath.ToJ(mount), true);
+
+            Vector3 along = Vector3.Normalize(forward - (normal * Vector3.Dot(forward, normal)));
+            Vector3 side = Vector3.Cross(normal, along);
+            float alongSpeed = Vector3.Dot(pointVelocity, along);
+            float sideSpeed = Vector3.Dot(pointVelocity, side);
+            spin[i] += alongSpeed / CarTuning.WheelRadius * dt;
+
+            float longitudinal = driveAcceleration * wheelMass * dt;
+            if (brake > 0f)
+            {
+                // The brake never pushes the car backwards: at most it stops this wheel's share.
+                float brakeImpulse = MathF.Min(brake * CarTuning.BrakeDeceleration * wheelMass * dt, MathF.Abs(alongSpeed) * wheelMass);
+                longitudinal -= MathF.Sign(alongSpeed) * brakeImpulse;
+            }
+
+            float lateral = -sideSpeed * wheelMass * CarTuning.LateralGrip;
+            float limit = CarTuning.TyreGrip * load * dt;
+            float magnitude = MathF.Sqrt((longitudinal * longitudinal) + (lateral * lateral));
+            if (magnitude > limit && magnitude > 0f)
+            {
+                float scale = limit / magnitude;
+                longitudinal *= scale;
+                lateral *= scale;
+            }
+
+            Vector3 tyre = (along * longitudinal) + (side * lateral);
+            jbody.ApplyImpulse(JitterMath.ToJ(tyre), JitterMath.ToJ(mount), true);
+        }
+
+        if (groundedCount > 0 && MathF.Abs(forwardSpeed) > 0.01f)
+        {
+            float resistance = (CarTuning.RollingResistance + (CarTuning.AirDrag * forwardSpeed * forwardSpeed)) * groundedCount / WheelCount;
+            float impulse = MathF.Min(resistance * dt, MathF.Abs(forwardSpeed)) * mass;
+            jbody.ApplyImpulse(JitterMath.ToJ(forward * (-MathF.Sign(forwardSpeed) * impulse)), true);
+        }
+    }
+
+    protected internal override void OnEnabled()
+    {
+        body = GetComponent<Rigidbody>();
+        if (body is null)
+        {
+            Engine.Log.Error($"CarController on '{Name}' has no Rigidbody; the car cannot drive.");
+            return;
+        }
+
+        // The player's car must never fall asleep, and it is the one fast body: it gets CCD.
+        body.CanSleep = false;
+        body.ContinuousCollision = true;
+        world = PhysicsWorld.Of(Engine);
+        world.AddSubStepListener(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        world?.RemoveSubStepListener(this);
+        world = null;
+        ClearWheels();
+        speed = 0f;
+        engineRPM = 0f;
+    }
+
+    protected internal override void OnCopied(Component original)
+    {
+        wheelMounts = (Vector3[])wheelMounts.Clone();
+        compression = new float[WheelCount];
+        spin = new float[WheelCount];
+        grounded = new bool[WheelCount];
+        body = null;
+        world = null;
+    }
+
+    private void UpdateReadings(float forwardSpeed)
+    {
+        speed = MathF.Abs(forwardSpeed) * KmhPerMs;
+        engineRPM = MathF.Max(forwardSpeed, 0f) * KmhPerMs * CarTuning.RpmPerKmh;
+    }
+
+    private void ClearWheels()
+    {
+        for (int i = 0; i < WheelCount; i++)
+        {
+            grounded[i] = false;
+            compression[i] = 0f;
+        }
+    }
+}
