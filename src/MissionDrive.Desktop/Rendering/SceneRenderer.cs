@@ -17,6 +17,13 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float ToRadians = MathF.PI / 180f;
     private const string RotationProperty = "_Rotation";
+    private const int CullFrontFaces = 0;
+    private const int CullBackFaces = 1;
+
+    // The scene is left-handed (+X is to the right of a camera looking along +Z, as the game's
+    // cameras project it) while raylib's view is right-handed: the world is drawn mirrored in X,
+    // and because a mirror flips the winding of every triangle, front faces are culled instead.
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly PrimitiveMeshes meshes = new();
     private readonly ProceduralTextures textures = new();
@@ -52,16 +59,17 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var view = new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var view = new Camera3D(Mirrored(camera.Position), Mirrored(camera.Target), Mirrored(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
         shader.SetScene(
-            light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)),
+            Mirrored(light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f))),
             light?.Color ?? Color4.White,
             light?.Ambient ?? new Color4(0.4f, 0.4f, 0.45f),
             ClearColor,
             light?.FogRange ?? new Vector2(100f, 400f),
-            camera.Position);
+            Mirrored(camera.Position));
 
         Raylib.BeginMode3D(view);
+        Rlgl.SetCullFace(CullFrontFaces);
         transparent.Clear();
         foreach (GameObject obj in engine.Objects.All)
         {
@@ -84,6 +92,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawOne(renderer);
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBackFaces);
         Raylib.EndMode3D();
     }
 
@@ -102,6 +112,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             model = Matrix4x4.CreateRotationY(look.GetFloat(RotationProperty) * ToRadians) * model;
         }
+
+        model *= Mirror;
 
         bool textured = textures.TryGet(look.Texture, out Texture2D texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? texture : whiteTexture;
@@ -123,6 +135,8 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
     }
+
+    private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     internal static Color ToRaylib(Color4 c) => new(
         (byte)Math.Clamp(c.R * 255f, 0f, 255f),

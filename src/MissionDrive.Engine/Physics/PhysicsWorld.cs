@@ -29,7 +29,6 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly List<PhysicsBody> movingBodies = [];
     private readonly Dictionary<ulong, Collider> collidersByShape = [];
     private readonly List<ISubStepListener> subStepListeners = [];
-    private readonly List<Camera> cameras = [];
     private readonly List<Collider> scratchColliders = [];
     private readonly ContactTracker contacts;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
@@ -59,23 +58,6 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     {
         get => JitterMath.ToV(world.Gravity);
         set => world.Gravity = JitterMath.ToJ(value);
-    }
-
-    /// <summary>The camera marked as main that was enabled first, or else the first enabled camera; null without one.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            foreach (Camera c in cameras)
-            {
-                if (c.IsMain)
-                {
-                    return c;
-                }
-            }
-
-            return cameras.Count > 0 ? cameras[0] : null;
-        }
     }
 
     /// <summary>Bodies in the Jitter world, the static ones included.</summary>
@@ -146,7 +128,6 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             }
         }
 
-        cameras.RemoveAll(static c => c.IsDestroyed);
         contacts.ForgetDestroyed();
     }
 
@@ -189,16 +170,6 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     internal void AddSubStepListener(ISubStepListener listener) => subStepListeners.Add(listener);
 
     internal void RemoveSubStepListener(ISubStepListener listener) => subStepListeners.Remove(listener);
-
-    internal void AddCamera(Camera camera)
-    {
-        if (!cameras.Contains(camera))
-        {
-            cameras.Add(camera);
-        }
-    }
-
-    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
 
     internal void AddCollider(Collider collider)
     {

@@ -4,65 +4,91 @@ using MissionDrive.Engine.Scenes;
 namespace MissionDrive.Engine.Rendering;
 
 /// <summary>
-/// A perspective camera looking along its object's forward axis. The renderer draws through the
-/// main camera; world-to-screen projections for the HUD use the same matrices.
+/// A perspective camera looking along its object's forward axis (+Z) with +X to the right of
+/// the picture. The renderer draws with <see cref="ViewMatrix"/> and <see cref="ProjectionMatrix"/>;
+/// the game projects world points to the screen with <see cref="WorldToScreenPoint(Vector3)"/>.
 /// </summary>
 public sealed class Camera : Component
 {
-    private const float ToRadians = MathF.PI / 180f;
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
-    public float NearClip { get; set; } = 0.1f;
+    public float NearClip { get; set; } = 0.3f;
 
     public float FarClip { get; set; } = 1000f;
 
-    /// <summary>The camera the scene is drawn through. When several are, the first found wins.</summary>
+    /// <summary>Size of the picture in pixels; the window keeps it up to date.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
+
+    /// <summary>Marks the camera the game projects through and the renderer draws with.</summary>
     public bool IsMain { get; set; } = true;
+
+    /// <summary>
+    /// World to view space, right-handed with the camera looking down -Z (as projection
+    /// matrices expect). Since the scene's forward is +Z, the matrix mirrors Z: triangles wound
+    /// counter-clockwise in the scene appear clockwise on screen.
+    /// </summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            Matrix4x4 cameraToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(cameraToWorld, out Matrix4x4 worldToCamera);
+            return worldToCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect > 0f ? aspect : 1f, NearClip, FarClip);
+
+    /// <summary>
+    /// The pixel where <paramref name="world"/> appears, origin at the bottom left, x to the
+    /// right and y up; z is the distance in front of the camera (negative behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, ScreenSize);
+
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
+    {
+        Matrix4x4 view = ViewMatrix;
+        Vector3 viewPoint = Vector3.Transform(world, view);
+        Vector4 clip = Vector4.Transform(new Vector4(viewPoint, 1f), ProjectionMatrix(screenSize.X / screenSize.Y));
+        float depth = -viewPoint.Z;
+        if (MathF.Abs(clip.W) < 1e-9f)
+        {
+            return new Vector3(screenSize.X * 0.5f, screenSize.Y * 0.5f, depth);
+        }
+
+        float x = ((clip.X / clip.W) + 1f) * 0.5f * screenSize.X;
+        float y = ((clip.Y / clip.W) + 1f) * 0.5f * screenSize.Y;
+        return new Vector3(x, y, depth);
+    }
 
     public Vector3 Position => Transform.Position;
 
+    /// <summary>A point one metre ahead, for look-at style camera set-ups.</summary>
     public Vector3 Target => Transform.Position + Transform.Forward;
 
     public Vector3 Up => Transform.Up;
 
-    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Position, Target, Up);
-
-    public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * ToRadians, aspect, NearClip, FarClip);
-
-    /// <summary>
-    /// Projects a world point to screen pixels (origin top-left, y down) for a screen of the given
-    /// size; Z is the distance in front of the camera (negative: behind it).
-    /// </summary>
-    public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)
-    {
-        Matrix4x4 view = ViewMatrix;
-        Vector3 inView = Vector3.Transform(world, view);
-        Vector4 clip = Vector4.Transform(new Vector4(inView, 1f), ProjectionMatrix(screenWidth / screenHeight));
-        float depth = -inView.Z;
-        if (MathF.Abs(clip.W) < 1e-6f)
-        {
-            return new Vector3(screenWidth / 2f, screenHeight / 2f, depth);
-        }
-
-        float ndcX = clip.X / clip.W;
-        float ndcY = clip.Y / clip.W;
-        return new Vector3((ndcX + 1f) * 0.5f * screenWidth, (1f - ndcY) * 0.5f * screenHeight, depth);
-    }
-
-    /// <summary>The main camera of the scene, or null.</summary>
+    /// <summary>The enabled main camera of an active object, else any enabled camera; null without one.</summary>
     public static Camera? FindMain(GameEngine engine)
     {
+        Camera? any = null;
         foreach (GameObject obj in engine.Objects.All)
         {
-            if (obj.ActiveInHierarchy && obj.GetComponent<Camera>() is { Enabled: true, IsMain: true } camera)
+            if (!obj.ActiveInHierarchy || obj.GetComponent<Camera>() is not { Enabled: true } camera)
+            {
+                continue;
+            }
+
+            if (camera.IsMain)
             {
                 return camera;
             }
+
+            any ??= camera;
         }
 
-        return null;
+        return any;
     }
 }

@@ -4,7 +4,7 @@ using MissionDrive.Engine.Scenes;
 namespace MissionDrive.Engine.Vehicles;
 
 /// <summary>
-/// The camera rig: moves its own object (which carries the <see cref="Physics.Camera"/> or has it
+/// The camera rig: moves its own object (which carries the <see cref="Rendering.Camera"/> or has it
 /// as a child) after each frame's updates. In <see cref="CameraMode.Follow"/> it trails
 /// <see cref="playerCar"/> smoothly from behind and above, looking ahead; with no car it stays
 /// where it is, so it can be hung under another object and ride along. In

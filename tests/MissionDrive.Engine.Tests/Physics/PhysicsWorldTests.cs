@@ -1,5 +1,6 @@
 using System.Numerics;
 using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
 
@@ -265,6 +266,6 @@ public class PhysicsWorldTests
         // The vertical field of view spans the screen height: a point at its edge lands on the top row.
         float halfHeightAt10 = 10f * MathF.Tan(30f * MathF.PI / 180f);
         Assert.Equal(720f, camera.WorldToScreenPoint(new Vector3(3f, 2f + halfHeightAt10, 5f)).Y, 1);
-        Assert.Same(camera, w.Physics.MainCamera);
+        Assert.Same(camera, Camera.FindMain(w.Engine));
     }
 }

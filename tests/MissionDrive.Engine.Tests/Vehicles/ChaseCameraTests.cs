@@ -1,4 +1,5 @@
 using System.Numerics;
+using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
