@@ -46,6 +46,7 @@ internal sealed class WindowHost : IDisposable
             float delta = frameLimit is null ? Raylib.GetFrameTime() : 1f / 60f;
             engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             mouse.Feed(engine.Ui.Pointer);
+            GasKeys.Feed(engine.Buttons);
             engine.RunFrame(delta);
             onFrame?.Invoke(delta);
             frames++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Scheduling;
@@ -57,6 +58,9 @@ public sealed class GameEngine
     public TweenRunner Tweens { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>Keyboard and gamepad buttons by name, as the window last saw them.</summary>
+    public HeldButtons Buttons { get; } = new();
 
     public ObjectRegistry Objects { get; } = new();
 

@@ -26,7 +26,7 @@ public sealed class SandboxWindowTests : IDisposable
             // middle, the car in the centre and the gas button in the lower right corner.
             RegionColour sky = RegionColour.Of(image, 0.05f, 0.25f, 0.15f, 0.3f);
             RegionColour road = RegionColour.Of(image, 0.45f, 0.55f, 0.85f, 0.95f);
-            RegionColour car = RegionColour.Of(image, 0.47f, 0.53f, 0.6f, 0.68f);
+            RegionColour car = RegionColour.Of(image, 0.45f, 0.55f, 0.73f, 0.8f);
             RegionColour gas = RegionColour.Of(image, 0.86f, 0.93f, 0.75f, 0.78f);
 
             Assert.True(sky.B > sky.R + 40 && sky.B > 180, $"sky {sky}");

@@ -1,0 +1,27 @@
+using System.Numerics;
+using MissionDrive.Engine.Scenes;
+
+namespace MissionDrive.Engine.Vehicles;
+
+/// <summary>Places a drawn wheel (an upright unit cylinder) where its car's wheel is, spinning about the axle, after each frame's updates.</summary>
+public sealed class WheelVisual : Component
+{
+    private static readonly Quaternion AxleAlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+
+    public CarController? Car { get; set; }
+
+    /// <summary>Front left, front right, rear left, rear right: 0 to 3.</summary>
+    public int WheelIndex { get; set; }
+
+    protected internal override void OnLateUpdate()
+    {
+        if (Car is null || Car.IsDestroyed)
+        {
+            return;
+        }
+
+        WheelPose pose = Car.GetWheelPose(WheelIndex);
+        Transform.Position = pose.Position;
+        Transform.Rotation = pose.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pose.SpinAngle) * AxleAlongX;
+    }
+}
