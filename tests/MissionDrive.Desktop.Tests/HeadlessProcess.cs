@@ -7,29 +7,9 @@ internal static class HeadlessProcess
 {
     public static (int ExitCode, string Output) Run(params string[] gameArgs)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        ProcessStartInfo start = GameProcess.StartInfo(GameProcess.Dotnet, [GameProcess.GamePath, .. gameArgs]);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MissionDrive.dll"));
-        foreach (string a in gameArgs)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return GameProcess.Run(start, TimeSpan.FromMinutes(1));
     }
 }
