@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using MissionDrive.Engine.Diagnostics;
 
@@ -12,6 +13,9 @@ namespace MissionDrive.Services.Analytics;
 public sealed class AnalyticsEventLog
 {
     public const int RecentCapacity = 200;
+
+    // Event files are read by people and tools, never embedded in a page: keep quotes and non-ASCII readable.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly string? path;
     private readonly Log log;
@@ -36,7 +40,7 @@ public sealed class AnalyticsEventLog
     public void Write(Action<Utf8JsonWriter> writeFields)
     {
         var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteString("service", serviceName);
