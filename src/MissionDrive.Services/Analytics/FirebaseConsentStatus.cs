@@ -1,0 +1,7 @@
+namespace MissionDrive.Services.Analytics;
+
+public enum FirebaseConsentStatus
+{
+    Denied,
+    Granted,
+}

@@ -1,0 +1,9 @@
+namespace MissionDrive.Services.Analytics;
+
+public enum FirebaseConsentType
+{
+    AnalyticsStorage,
+    AdStorage,
+    AdUserData,
+    AdPersonalization,
+}

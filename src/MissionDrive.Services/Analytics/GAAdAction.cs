@@ -1,0 +1,10 @@
+namespace MissionDrive.Services.Analytics;
+
+public enum GAAdAction
+{
+    Clicked,
+    Show,
+    FailedShow,
+    RewardReceived,
+    Loaded,
+}

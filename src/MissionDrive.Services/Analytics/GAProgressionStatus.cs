@@ -1,0 +1,8 @@
+namespace MissionDrive.Services.Analytics;
+
+public enum GAProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

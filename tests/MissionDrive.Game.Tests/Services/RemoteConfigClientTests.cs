@@ -1,0 +1,180 @@
+using MissionDrive.Engine.Hosting;
+using MissionDrive.Services.RemoteConfig;
+
+namespace MissionDrive.Game.Tests.Services;
+
+public sealed class RemoteConfigClientTests : IDisposable
+{
+    private const string Settings = """{"Banner":{"GamePlay_Banner":{"AdStatus":false}}}""";
+    private const string CachedSettings = """{"RateUs_Panel":{"ShowAfterLevel":3}}""";
+    private const string Default = "built-in";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("md-remote-").FullName;
+    private readonly HeadlessHost host = new();
+
+    private string CachePath => Path.Combine(folder, "remote-config-cache.json");
+
+    public static TheoryData<string, int, string, bool, int, string> Replies => new()
+    {
+        { "settings as a string", 200, "{\"RemoteJsonValues\":" + System.Text.Json.JsonSerializer.Serialize(Settings) + "}", false, 2, Settings },
+        { "settings as an object", 200, "{\"RemoteJsonValues\":" + Settings + ",\"Other\":1}", false, 2, Settings },
+        { "served document without the key", 200, "{\"Other\":1}", true, 2, Default },
+        { "server error with a cache", 500, "oops", true, 1, CachedSettings },
+        { "server error without a cache", 500, "oops", false, 0, Default },
+        { "malformed body with a cache", 200, "{\"RemoteJsonValues\":", true, 1, CachedSettings },
+        { "malformed body without a cache", 200, "not json at all", false, 0, Default },
+        { "a JSON array", 200, "[1,2]", false, 0, Default },
+        { "body cut short of its length", 200, "{\"RemoteJsonValues\":{}}", false, 0, Default },
+        { "body larger than the limit", 200, "{\"RemoteJsonValues\":\"" + new string('x', 5000) + "\"}", true, 1, CachedSettings },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public async Task Completion_reports_where_the_values_came_from(string name, int status, string body, bool cachePresent, int origin, string value)
+    {
+        int? declared = name.StartsWith("body cut", StringComparison.Ordinal) ? body.Length + 50 : null;
+        using var server = LocalHttpServer.Start(new LocalHttpServer.Reply(status, body, DeclaredLength: declared));
+        if (cachePresent)
+        {
+            WriteCache(CachedSettings);
+        }
+
+        (ConfigResponse response, RemoteConfigClient client) = await FetchAsync(server.Url, maxBytes: 4096);
+
+        Assert.Equal((ConfigOrigin)origin, response.Origin);
+        Assert.Equal(value, client.GetJson("RemoteJsonValues", Default));
+        Assert.Equal(1, server.Requests);
+        Assert.DoesNotContain(host.LogLines.Lines, l => l.Contains("secret-value", StringComparison.Ordinal));
+        client.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public async Task A_server_that_never_answers_times_out_to_the_cache_or_nothing(bool cachePresent, int origin)
+    {
+        using var server = LocalHttpServer.Start(new LocalHttpServer.Reply(200, "{}", Hang: true));
+        if (cachePresent)
+        {
+            WriteCache(CachedSettings);
+        }
+
+        (ConfigResponse response, RemoteConfigClient client) = await FetchAsync(server.Url, timeout: TimeSpan.FromMilliseconds(300));
+
+        Assert.Equal((ConfigOrigin)origin, response.Origin);
+        Assert.Contains(host.LogLines.Lines, l => l.Contains("timed out", StringComparison.Ordinal));
+        client.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public async Task A_refused_connection_falls_back_to_the_cache_or_nothing(bool cachePresent, int origin)
+    {
+        if (cachePresent)
+        {
+            WriteCache(CachedSettings);
+        }
+
+        (ConfigResponse response, RemoteConfigClient client) = await FetchAsync(LocalHttpServer.RefusedUrl());
+
+        Assert.Equal((ConfigOrigin)origin, response.Origin);
+        client.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public async Task Without_an_address_the_game_runs_offline_on_the_cache_or_nothing(bool cachePresent, int origin)
+    {
+        if (cachePresent)
+        {
+            WriteCache(CachedSettings);
+        }
+
+        (ConfigResponse response, RemoteConfigClient client) = await FetchAsync(string.Empty);
+
+        Assert.Equal((ConfigOrigin)origin, response.Origin);
+        Assert.Equal(cachePresent ? CachedSettings : Default, client.GetJson("RemoteJsonValues", Default));
+        client.Dispose();
+    }
+
+    [Fact]
+    public async Task A_good_response_replaces_the_cache_and_serves_the_next_offline_start()
+    {
+        WriteCache(CachedSettings);
+        using (var server = LocalHttpServer.Start(new LocalHttpServer.Reply(200, "{\"RemoteJsonValues\":" + Settings + "}")))
+        {
+            (_, RemoteConfigClient online) = await FetchAsync(server.Url);
+            online.Dispose();
+        }
+
+        (ConfigResponse response, RemoteConfigClient offline) = await FetchAsync(LocalHttpServer.RefusedUrl());
+
+        Assert.Equal(ConfigOrigin.Cached, response.Origin);
+        Assert.Equal(Settings, offline.GetJson("RemoteJsonValues", Default));
+        offline.Dispose();
+    }
+
+    [Theory]
+    [InlineData("{\"FetchedAtUtc\":\"2026-01-01T00:00:00Z\",\"Document\":{\"RemoteJsonValues\":")]
+    [InlineData("{\"FetchedAtUtc\":\"2026-01-01T00:00:00Z\",\"Document\":[]}")]
+    [InlineData("\u0000\u0001garbage")]
+    public async Task A_damaged_cache_counts_as_no_cache(string cacheText)
+    {
+        File.WriteAllText(CachePath, cacheText);
+
+        (ConfigResponse response, RemoteConfigClient client) = await FetchAsync(string.Empty);
+
+        Assert.Equal(ConfigOrigin.Default, response.Origin);
+        Assert.Contains(host.LogLines.Lines, l => l.Contains("cache", StringComparison.Ordinal));
+        client.Dispose();
+    }
+
+    [Fact]
+    public async Task A_file_address_is_read_like_a_served_document()
+    {
+        string served = Path.Combine(folder, "served.json");
+        File.WriteAllText(served, "{\"RemoteJsonValues\":" + Settings + "}");
+
+        (ConfigResponse response, RemoteConfigClient client) = await FetchAsync(new Uri(served).AbsoluteUri);
+
+        Assert.Equal(ConfigOrigin.Remote, response.Origin);
+        Assert.Equal(Settings, client.GetJson("RemoteJsonValues", Default));
+        client.Dispose();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private void WriteCache(string settings) =>
+        File.WriteAllText(CachePath, "{\"FetchedAtUtc\":\"2026-01-01T00:00:00Z\",\"Document\":{\"RemoteJsonValues\":" + System.Text.Json.JsonSerializer.Serialize(settings) + "}}");
+
+    /// <summary>Fetches, waits for the worker, and checks the completion arrives only with the next frame, on the thread that runs it.</summary>
+    private async Task<(ConfigResponse, RemoteConfigClient)> FetchAsync(string address, int maxBytes = 1024 * 1024, TimeSpan? timeout = null)
+    {
+        var client = new RemoteConfigClient(
+            new RemoteConfigOptions { Address = address, CacheFilePath = CachePath, MaxBytes = maxBytes, Timeout = timeout ?? TimeSpan.FromSeconds(5) },
+            host.Engine.MainThread,
+            host.Engine.Log);
+        ConfigResponse? response = null;
+        int completionThread = -1;
+        client.FetchCompleted += r =>
+        {
+            response = r;
+            completionThread = Environment.CurrentManagedThreadId;
+        };
+
+        client.FetchConfigs(new object(), new object());
+        await client.PendingFetch.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Null(response);
+        int mainThread = Environment.CurrentManagedThreadId;
+        host.Engine.RunFrame(1f / 60f);
+        Assert.NotNull(response);
+        Assert.Equal(mainThread, completionThread);
+        return (response, client);
+    }
+}
