@@ -21,6 +21,9 @@ internal sealed record LaunchOptions
     /// <summary>Save the last rendered frame to this file, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Measure frame times, draw calls and bytes per frame of the window run and print them at the end.</summary>
+    public bool Measure { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

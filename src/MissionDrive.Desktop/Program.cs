@@ -1,3 +1,4 @@
+using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Game.Scenes;
 
@@ -10,6 +11,7 @@ namespace MissionDrive.Desktop;
 internal static class Program
 {
     private const float DefaultHeadlessSeconds = 2f;
+    private const int MeasuredFramesCapacity = 100_000;
 
     private static int Main(string[] args) => LaunchCommand.Invoke(args, options => Launch(options, args));
 
@@ -41,7 +43,13 @@ internal static class Program
         }
 
         using var window = new WindowHost(options.WindowWidth, options.WindowHeight, services.Log);
-        window.Run(host.Engine, options.Frames, options.ScreenshotPath);
+        FrameStatistics? statistics = options.Measure ? new FrameStatistics(options.Frames ?? MeasuredFramesCapacity) : null;
+        window.Run(host.Engine, options.Frames, options.ScreenshotPath, statistics);
+        if (statistics is not null)
+        {
+            services.Log.Info(statistics.Summary());
+        }
+
         return 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using MissionDrive.Desktop.Input;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine;
@@ -7,64 +8,100 @@ using Raylib_cs;
 namespace MissionDrive.Desktop;
 
 /// <summary>
-/// The native window: runs the engine's frame loop on the real clock and draws every frame.
-/// Owns every native resource it loads and unloads them in pairs. Main thread only.
+/// The native window: runs the engine's frame loop on the real clock and draws every frame: the
+/// 3D scene, the UI canvases, then the debug overlay. Owns every native resource it loads and
+/// unloads them in pairs. Main thread only.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
+    private const int RecentLogLines = 8;
+
+    // Frames that fill pools and caches before allocation is counted.
+    private const int WarmUpFrames = 60;
+
     private readonly Log log;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
+    private readonly DebugOverlay overlay;
     private readonly MouseInput mouse = new();
 
     public WindowHost(int width, int height, Log log)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "MissionDrive");
+        Open(width, height, ConfigFlags.Msaa4xHint);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Warning("No multisampled framebuffer; opening the window without anti-aliasing.");
+            Open(width, height, 0);
+        }
+
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new SceneRenderer(log);
         uiRenderer = new UiRenderer(log);
+        var recent = new RecentLogSink(RecentLogLines);
+        log.AddSink(recent);
+        overlay = new DebugOverlay(recent);
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
     }
 
     public int DrawCalls => sceneRenderer.DrawCalls + uiRenderer.DrawCalls;
 
-    /// <summary>Runs until the window closes, or for <paramref name="frameLimit"/> frames when given; then saves a screenshot if asked.</summary>
-    public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, Action<float>? onFrame = null)
+    /// <summary>
+    /// Runs until the window closes, or for <paramref name="frameLimit"/> frames when given (on a
+    /// fixed 1/60 s step, so a screenshot is the same every time, unless <paramref name="statistics"/>
+    /// are being measured on the real clock); then saves a screenshot if asked.
+    /// </summary>
+    public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null)
     {
         int frames = 0;
+        var clock = Stopwatch.StartNew();
+        double lastFrameStart = 0;
+        long bytesAtWarmUp = 0;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            double frameStart = clock.Elapsed.TotalMilliseconds;
+            if (frames == WarmUpFrames)
             {
-                Raylib.ToggleFullscreen();
+                bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             }
 
-            float delta = frameLimit is null ? Raylib.GetFrameTime() : 1f / 60f;
+            HandleWindowKeys();
+            float delta = frameLimit is null || statistics is not null ? Raylib.GetFrameTime() : 1f / 60f;
             engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             mouse.Feed(engine.Ui.Pointer);
-            GasKeys.Feed(engine.Buttons);
+            GameKeys.Feed(engine.Buttons);
             engine.RunFrame(delta);
-            onFrame?.Invoke(delta);
             frames++;
             bool last = frames == frameLimit;
 
             Raylib.BeginDrawing();
             sceneRenderer.Draw(engine);
             uiRenderer.Draw(engine);
+            overlay.Draw(engine, DrawCalls, (float)(frameStart - lastFrameStart));
             if (last && screenshotPath is not null)
             {
                 SaveScreenshot(screenshotPath);
             }
 
+            double workEnd = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            if (frames > WarmUpFrames)
+            {
+                statistics?.Record(frameStart - lastFrameStart, workEnd - frameStart, DrawCalls);
+            }
+
+            lastFrameStart = frameStart;
             if (last)
             {
                 break;
             }
+        }
+
+        if (statistics is not null && frames > WarmUpFrames)
+        {
+            statistics.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp;
         }
     }
 
@@ -73,6 +110,22 @@ internal sealed class WindowHost : IDisposable
         uiRenderer.Dispose();
         sceneRenderer.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private static void Open(int width, int height, ConfigFlags extra)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
+        Raylib.InitWindow(width, height, "MissionDrive");
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        overlay.HandleKeys();
     }
 
     // The built-in screenshot keeps only the file name; this writes to the path given.

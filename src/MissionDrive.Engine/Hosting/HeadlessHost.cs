@@ -184,7 +184,7 @@ public sealed class HeadlessHost : IDisposable
 
     private GameObject FindActiveControl(string controlName)
     {
-        IReadOnlyList<GameObject> all = Engine.Objects.All;
+        ListView<GameObject> all = Engine.Objects.All;
         bool foundInactive = false;
         for (int i = 0; i < all.Count; i++)
         {

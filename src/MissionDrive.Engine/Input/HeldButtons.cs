@@ -8,6 +8,9 @@ public sealed class HeldButtons
 {
     public const string Gas = "Gas";
 
+    /// <summary>Escape: back out of a panel, or pause.</summary>
+    public const string Back = "Back";
+
     private readonly Dictionary<string, bool> held = new(StringComparer.Ordinal);
 
     public bool IsHeld(string name) => held.TryGetValue(name, out bool down) && down;

@@ -16,12 +16,12 @@ public sealed class ObjectRegistry
     }
 
     /// <summary>Live objects in creation order. Do not hold the list across frames.</summary>
-    public IReadOnlyList<GameObject> All
+    public ListView<GameObject> All
     {
         get
         {
             Compact();
-            return objects;
+            return new ListView<GameObject>(objects);
         }
     }
 

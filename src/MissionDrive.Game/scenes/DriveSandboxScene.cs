@@ -123,6 +123,13 @@ public static class DriveSandboxScene
         Place(hint.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(1100f, 100f));
         hint.AddComponent<Image>().Color = new Color4(0f, 0f, 0f, 0.45f);
         Label(engine, hint.Transform, "HintLabel", "Hold SPACE or the GAS button to drive", 44f, new Vector2(1100f, 100f));
+
+        GameObject paused = engine.CreateUiObject("PausedPanel", canvas.Transform);
+        Place(paused.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 160f));
+        paused.AddComponent<Image>().Color = new Color4(0f, 0f, 0f, 0.6f);
+        Label(engine, paused.Transform, "PausedLabel", "PAUSED", 72f, new Vector2(600f, 160f));
+        paused.SetActive(false);
+        canvas.AddComponent<SandboxPauseToggle>().PausedLabel = paused;
     }
 
     // The pose is set before the collider is added: a static collider takes its pose when it is switched on.

@@ -1,0 +1,28 @@
+using MissionDrive.Engine.Input;
+using Raylib_cs;
+
+namespace MissionDrive.Desktop.Input;
+
+/// <summary>
+/// The game's held buttons from the keyboard and the first gamepad: Space, the up arrow, the right
+/// trigger or A hold the gas; Escape or the gamepad's B or Start is "back" (back or pause).
+/// </summary>
+internal static class GameKeys
+{
+    private const float TriggerPressed = 0.3f;
+
+    public static void Feed(HeldButtons buttons)
+    {
+        bool pad = Raylib.IsGamepadAvailable(0);
+
+        // Triggers rest at -1 and read 1 when fully pressed.
+        bool gas = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up)
+            || (pad && (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerPressed
+                || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)));
+        bool back = Raylib.IsKeyDown(KeyboardKey.Escape)
+            || (pad && (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)));
+
+        buttons.Set(HeldButtons.Gas, gas);
+        buttons.Set(HeldButtons.Back, back);
+    }
+}
