@@ -59,18 +59,18 @@ public static class ConfiguredRemoteSettings
         }
 
         AdmobIds admob = tree.AdIds.AdmobIds;
-        admob.AdmobBannerId1 = unitIds.AdmobBannerIds[0];
-        admob.AdmobBannerId2 = unitIds.AdmobBannerIds[1];
-        admob.AdmobBannerId3 = unitIds.AdmobBannerIds[2];
-        admob.AdmobSquareBannerId1 = unitIds.AdmobSquareBannerIds[0];
-        admob.AdmobSquareBannerId2 = unitIds.AdmobSquareBannerIds[1];
-        admob.AdmobSquareBannerId3 = unitIds.AdmobSquareBannerIds[2];
-        admob.AdmobIntersitialId1 = unitIds.AdmobInterstitialIds[0];
-        admob.AdmobIntersitialId2 = unitIds.AdmobInterstitialIds[1];
-        admob.AdmobIntersitialId3 = unitIds.AdmobInterstitialIds[2];
-        admob.AdmobRewardedId1 = unitIds.AdmobRewardedIds[0];
-        admob.AdmobRewardedId2 = unitIds.AdmobRewardedIds[1];
-        admob.AdmobRewardedId3 = unitIds.AdmobRewardedIds[2];
+        admob.AdmobBannerId1 = At(unitIds.AdmobBannerIds, 0);
+        admob.AdmobBannerId2 = At(unitIds.AdmobBannerIds, 1);
+        admob.AdmobBannerId3 = At(unitIds.AdmobBannerIds, 2);
+        admob.AdmobSquareBannerId1 = At(unitIds.AdmobSquareBannerIds, 0);
+        admob.AdmobSquareBannerId2 = At(unitIds.AdmobSquareBannerIds, 1);
+        admob.AdmobSquareBannerId3 = At(unitIds.AdmobSquareBannerIds, 2);
+        admob.AdmobIntersitialId1 = At(unitIds.AdmobInterstitialIds, 0);
+        admob.AdmobIntersitialId2 = At(unitIds.AdmobInterstitialIds, 1);
+        admob.AdmobIntersitialId3 = At(unitIds.AdmobInterstitialIds, 2);
+        admob.AdmobRewardedId1 = At(unitIds.AdmobRewardedIds, 0);
+        admob.AdmobRewardedId2 = At(unitIds.AdmobRewardedIds, 1);
+        admob.AdmobRewardedId3 = At(unitIds.AdmobRewardedIds, 2);
         admob.AdmobAppOpenId = unitIds.AdmobAppOpenId;
         MaxIds max = tree.AdIds.MaxIds;
         max.MaxBannerId = unitIds.MaxBannerId;
@@ -78,6 +78,9 @@ public static class ConfiguredRemoteSettings
         max.MaxRewardedId = unitIds.MaxRewardedId;
         max.MaxMRecId = unitIds.MaxMRecId;
     }
+
+    /// <summary>A list a publisher left short gives empty ids rather than a failed start.</summary>
+    private static string At(string[] ids, int index) => index < ids.Length ? ids[index] : string.Empty;
 
     private static BannerPlacement[] BannerRecords(Banner b) =>
     [

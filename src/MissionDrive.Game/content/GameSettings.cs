@@ -1,3 +1,6 @@
+using MissionDrive.Services.Connectivity;
+using MissionDrive.Services.RemoteConfig;
+
 namespace MissionDrive.Game.Content;
 
 /// <summary>
@@ -41,4 +44,21 @@ public sealed record GameSettings
     public string AppMetricaApiKey { get; init; } = string.Empty;
 
     public string FirebaseProjectId { get; init; } = string.Empty;
+
+    /// <summary>The remote-configuration client's options, with its cache in <paramref name="dataFolder"/>.</summary>
+    public RemoteConfigOptions RemoteConfigOptions(string dataFolder) => new()
+    {
+        Address = RemoteSettingsAddress,
+        Timeout = RemoteSettingsTimeout,
+        MaxBytes = RemoteSettingsMaxBytes,
+        CacheFilePath = Path.Combine(dataFolder, "remote-config-cache.json"),
+    };
+
+    public ConnectivityOptions ConnectivityOptions() => new()
+    {
+        ProbeAddress = ConnectivityProbeAddress,
+        Interval = ConnectivityCheckInterval,
+        Timeout = ConnectivityProbeTimeout,
+        ForceOffline = ForceOffline,
+    };
 }

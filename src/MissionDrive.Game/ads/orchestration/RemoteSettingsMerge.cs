@@ -66,12 +66,12 @@ public static class RemoteSettingsMerge
     {
         if (Section(root, "AdIds", log, out JsonElement adIds))
         {
-            if (Section(adIds, "AdmobIds", log, out JsonElement admob))
+            if (Section(adIds, "AdmobIds", log, out JsonElement admob, "AdIds.AdmobIds"))
             {
                 MergeAdmobIds(admob, tree.AdIds.AdmobIds, log);
             }
 
-            if (Section(adIds, "MaxIds", log, out JsonElement max))
+            if (Section(adIds, "MaxIds", log, out JsonElement max, "AdIds.MaxIds"))
             {
                 MaxIds m = tree.AdIds.MaxIds;
                 Text(max, "MaxBannerId", ref m.MaxBannerId, "AdIds.MaxIds", log);
@@ -269,7 +269,7 @@ public static class RemoteSettingsMerge
     }
     private static void Placement(JsonElement section, string key, AppOpenPlacement r, string path, Log? log)
     {
-        if (Section(section, key, log, out JsonElement e))
+        if (Section(section, key, log, out JsonElement e, path))
         {
             Bool(e, "AdStatus", ref r.AdStatus, path, log);
             Text(e, "AdType", ref r.AdType, path, log);
@@ -278,7 +278,7 @@ public static class RemoteSettingsMerge
 
     private static void Placement(JsonElement section, string key, BannerPlacement r, string path, Log? log)
     {
-        if (Section(section, key, log, out JsonElement e))
+        if (Section(section, key, log, out JsonElement e, path))
         {
             Bool(e, "AdStatus", ref r.AdStatus, path, log);
             Text(e, "AdType", ref r.AdType, path, log);
@@ -289,7 +289,7 @@ public static class RemoteSettingsMerge
 
     private static void Placement(JsonElement section, string key, SquareBannerPlacement r, string path, Log? log)
     {
-        if (Section(section, key, log, out JsonElement e))
+        if (Section(section, key, log, out JsonElement e, path))
         {
             Bool(e, "AdStatus", ref r.AdStatus, path, log);
             Text(e, "AdType", ref r.AdType, path, log);
@@ -299,7 +299,7 @@ public static class RemoteSettingsMerge
 
     private static void Placement(JsonElement section, string key, InterstitialPlacement r, string path, Log? log)
     {
-        if (Section(section, key, log, out JsonElement e))
+        if (Section(section, key, log, out JsonElement e, path))
         {
             Bool(e, "AdStatus", ref r.AdStatus, path, log);
             Text(e, "AdType", ref r.AdType, path, log);
@@ -310,7 +310,7 @@ public static class RemoteSettingsMerge
 
     private static void Placement(JsonElement section, string key, RewardedPlacement r, string path, Log? log)
     {
-        if (Section(section, key, log, out JsonElement e))
+        if (Section(section, key, log, out JsonElement e, path))
         {
             Bool(e, "AdStatus", ref r.AdStatus, path, log);
             Text(e, "AdType", ref r.AdType, path, log);
@@ -318,7 +318,7 @@ public static class RemoteSettingsMerge
     }
 
     /// <summary>Finds the object under <paramref name="key"/>; a value of another kind is ignored with a log line.</summary>
-    private static bool Section(JsonElement parent, string key, Log? log, out JsonElement section)
+    private static bool Section(JsonElement parent, string key, Log? log, out JsonElement section, string? path = null)
     {
         if (!parent.TryGetProperty(key, out section))
         {
@@ -330,7 +330,7 @@ public static class RemoteSettingsMerge
             return true;
         }
 
-        WrongKind(key, "an object", section.ValueKind, log);
+        WrongKind(path ?? key, "an object", section.ValueKind, log);
         return false;
     }
 
