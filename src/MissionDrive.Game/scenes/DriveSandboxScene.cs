@@ -3,6 +3,7 @@ using MissionDrive.Engine;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.Tweens;
 using MissionDrive.Engine.UI;
 using MissionDrive.Engine.Vehicles;
 
@@ -17,6 +18,9 @@ public static class DriveSandboxScene
 {
     public const string Name = "DriveSandbox";
     public const string ObstacleTag = "Obstacle";
+
+    /// <summary>The sky material's turn about the vertical axis, in degrees.</summary>
+    public const string SkyRotation = "_Rotation";
     public const float RampTopZ = 96f;
     public const float LandingStartZ = 110f;
     public const float GateZ = 220f;
@@ -36,11 +40,17 @@ public static class DriveSandboxScene
         sun.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(50f, -30f, 0f));
         sun.AddComponent<DirectionalLight>();
 
-        GameObject sky = Shape(engine, "Sky", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(900f), new Material(Color4.White, "sky") { Unlit = true });
+        var skyLook = new Material(Color4.White, "sky") { Unlit = true };
+        GameObject sky = Shape(engine, "Sky", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(900f), skyLook);
         sky.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f));
+        skyLook.SetFloat(SkyRotation, 0f);
+        engine.Tweens.FloatTo(() => skyLook.GetFloat(SkyRotation), v => skyLook.SetFloat(SkyRotation, v), 360f, 240f, skyLook)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
 
         var water = new Material(WaterColor, "water") { TextureScale = new Vector2(40f, 40f) };
         Shape(engine, "Water", PrimitiveShape.Plane, new Vector3(0f, -3f, 200f), new Vector3(800f, 1f, 800f), water);
+        engine.Tweens.FloatTo(() => water.TextureOffset.Y, v => water.TextureOffset = new Vector2(0f, v), 1f, 8f, water)
+            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
 
         BuildTrack(engine);
         CarController car = BuildCar(engine, new Vector3(0f, 0.7f, 2f));
