@@ -6,7 +6,7 @@ namespace MissionDrive.Desktop.AudioBackend;
 
 /// <summary>
 /// Plays voices on the open raylib audio device. A one-shot takes a free sound voice of its clip
-/// (the oldest of the clip's voices gives way when all are busy); a looping voice takes a music
+/// (the oldest of the clip's voices gives way when all are busy, and a one-shot rather than a loop when the device's voices run out); a looping voice takes a music
 /// stream, which loops without a gap and follows pitch changes. Streams are fed in
 /// <see cref="Update"/>. A clip that fails to upload is logged once and then plays as silence.
 /// </summary>
@@ -57,7 +57,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Stop(owners[channel]);
         if (count == MaxVoices)
         {
-            Stop(voices[0].Id);
+            Stop(voices[OldestOneShotIndex()].Id);
         }
 
         int id = ++lastId;
@@ -244,6 +244,20 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         return FreeOrOldest(clip.StreamOwners, clip.StreamCount);
+    }
+
+    // Music and engine loops outlive a burst of one-shots; voices are in start order.
+    private int OldestOneShotIndex()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (!voices[i].Stream)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     private int IndexOf(int voice)

@@ -7,7 +7,7 @@ namespace MissionDrive.Engine.Audio;
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    /// <summary>Voices that can sound at once; a further play takes the place of the oldest.</summary>
+    /// <summary>Voices that can sound at once; a further play takes the place of the oldest one-shot (of the oldest loop only when all loop).</summary>
     public const int MaxVoices = 32;
 
     private readonly Dictionary<string, float> durations = new(StringComparer.Ordinal);
@@ -158,20 +158,28 @@ public sealed class NullAudioBackend : IAudioBackend
     private int FreeSlot()
     {
         int oldest = 0;
+        int oldestOneShot = -1;
         for (int i = 0; i < voices.Length; i++)
         {
-            if (voices[i].Id == 0)
+            NullVoiceState v = voices[i];
+            if (v.Id == 0)
             {
                 return i;
             }
 
-            if (voices[i].Id < voices[oldest].Id)
+            if (v.Id < voices[oldest].Id)
             {
                 oldest = i;
             }
+
+            if (!v.Loop && (oldestOneShot < 0 || v.Id < voices[oldestOneShot].Id))
+            {
+                oldestOneShot = i;
+            }
         }
 
-        return oldest;
+        // Music and engine loops outlive a burst of one-shots.
+        return oldestOneShot >= 0 ? oldestOneShot : oldest;
     }
 
     private int SlotOf(int voice)

@@ -127,6 +127,28 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0, Backend.ActiveVoiceCount);
     }
 
+    [Fact]
+    public void When_the_voices_run_out_one_shots_give_way_before_loops()
+    {
+        var loops = new List<AudioSource>();
+        for (int i = 0; i < NullAudioBackend.MaxVoices - 2; i++)
+        {
+            AudioSource hum = AddSource("Hum" + i, GameClips.EngineHum, loop: true);
+            hum.Play();
+            loops.Add(hum);
+        }
+
+        AudioClip coin = new(GameClips.Coin);
+        for (int i = 0; i < 4 * AudioSource.MaxOneShots; i++)
+        {
+            loops[i % loops.Count].PlayOneShot(coin);
+        }
+
+        host.RunFrames(1);
+        Assert.All(loops, l => Assert.True(l.IsPlaying));
+        Assert.Equal(2, Backend.SoundingCount(GameClips.Coin));
+    }
+
     public static TheoryData<float, float, float, AudioChannel, float, float> Volumes() => new()
     {
         // master, music, source, channel, one-shot scale, expected
