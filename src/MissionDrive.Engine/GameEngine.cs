@@ -1,4 +1,5 @@
 using System.Numerics;
+using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Input;
@@ -35,6 +36,7 @@ public sealed class GameEngine
         Resources = new ResourceStore(this);
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
     }
 
     public Log Log { get; }
@@ -58,6 +60,9 @@ public sealed class GameEngine
     public TweenRunner Tweens { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>Sound: clips, the backend, master and music volume; updated once a frame after the tweens.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Keyboard and gamepad buttons by name, as the window last saw them.</summary>
     public HeldButtons Buttons { get; } = new();
@@ -181,6 +186,7 @@ public sealed class GameEngine
         Routines.StepFrame();
         Lifecycle.RunUpdates(Callback.LateUpdate);
         Tweens.Update();
+        Audio.Update();
         Routines.StepEndOfFrame();
         ApplyPendingDestroys();
         Scenes.ApplyPendingLoad();

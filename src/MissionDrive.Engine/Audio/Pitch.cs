@@ -1,0 +1,38 @@
+namespace MissionDrive.Engine.Audio;
+
+/// <summary>Equal-tempered note frequencies from names such as "C5" or "F#3" (A4 = 440 Hz).</summary>
+internal static class Pitch
+{
+    public static double Hz(int midiNote) => 440 * Math.Pow(2, (midiNote - 69) / 12.0);
+
+    public static double Hz(string note) => Hz(Midi(note));
+
+    public static int Midi(string note)
+    {
+        int semitone = char.ToUpperInvariant(note[0]) switch
+        {
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
+            _ => throw new FormatException($"Not a note name: {note}"),
+        };
+        int index = 1;
+        if (note.Length > 2 && note[1] == '#')
+        {
+            semitone++;
+            index = 2;
+        }
+        else if (note.Length > 2 && note[1] == 'b')
+        {
+            semitone--;
+            index = 2;
+        }
+
+        int octave = int.Parse(note.AsSpan(index), System.Globalization.CultureInfo.InvariantCulture);
+        return ((octave + 1) * 12) + semitone;
+    }
+}

@@ -1,0 +1,9 @@
+namespace MissionDrive.Engine.Audio;
+
+/// <summary>Shapes of the oscillators the clips are synthesised from.</summary>
+internal enum Waveform
+{
+    Sine,
+    Triangle,
+    Pulse,
+}
