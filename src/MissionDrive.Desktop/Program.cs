@@ -1,3 +1,4 @@
+using MissionDrive.Desktop.AudioBackend;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Game.Scenes;
@@ -43,6 +44,8 @@ internal static class Program
         }
 
         using var window = new WindowHost(options.WindowWidth, options.WindowHeight, services.Log);
+        using var audio = DesktopAudio.Open(services.Log);
+        host.Engine.Audio.Backend = audio.Backend;
         FrameStatistics? statistics = options.Measure ? new FrameStatistics(options.Frames ?? MeasuredFramesCapacity) : null;
         window.Run(host.Engine, options.Frames, options.ScreenshotPath, statistics);
         if (statistics is not null)
