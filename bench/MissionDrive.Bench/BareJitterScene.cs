@@ -105,7 +105,7 @@ internal sealed class BareJitterScene : IDisposable
             float compression = MathF.Min(reach - lambda, CarTuning.SuspensionRestLength);
             JVector pointVelocity = car.Velocity + (car.AngularVelocity % (mount - position));
             float load = MathF.Max(0f, (carMass * CarTuning.SpringRate * compression) - (carMass * CarTuning.DamperRate * (pointVelocity * up)));
-            car.ApplyImpulse(up * (load * dt), mount, true);
+            car.ApplyImpulse(up * (load * dt), mount, false);
         }
 
         JVector velocity = car.Velocity;

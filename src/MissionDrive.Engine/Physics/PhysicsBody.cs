@@ -170,6 +170,39 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>
+    /// Adds the impulses gathered over one sub-step at once: <paramref name="linear"/> is their
+    /// sum, <paramref name="angular"/> the sum of each lever arm from the body's origin crossed
+    /// with its impulse. With CCD on, Jitter refits the body's broad-phase bounds at every
+    /// velocity change, so one change here costs a fraction of one impulse at a time.
+    /// </summary>
+    public void ApplyImpulses(Vector3 linear, Vector3 angular)
+    {
+        if (JBody.MotionType != MotionType.Dynamic)
+        {
+            return;
+        }
+
+        ref RigidBodyData data = ref JBody.Data;
+        JVector deltaVelocity = JVector.Multiply(JitterMath.ToJ(linear), data.InverseMassVector);
+        JVector deltaAngular = JVector.Transform(JitterMath.ToJ(angular), data.InverseInertiaWorld);
+        if (deltaVelocity == JVector.Zero && deltaAngular == JVector.Zero)
+        {
+            return;
+        }
+
+        JBody.SetActivationState(true);
+        if (deltaVelocity == JVector.Zero)
+        {
+            JBody.AngularVelocity += deltaAngular;
+            return;
+        }
+
+        // The angular part goes straight in; the velocity setter then refits the bounds once for both.
+        data.AngularVelocity += deltaAngular;
+        JBody.Velocity += deltaVelocity;
+    }
+
     /// <summary>The shape of <paramref name="collider"/> placed relative to this body's origin.</summary>
     public RigidBodyShape BuildShape(Collider collider)
     {
