@@ -91,7 +91,7 @@ public sealed class CarController : Component, ISubStepListener
 
     void ISubStepListener.OnSubStep(float dt)
     {
-        if (body?.Body is not { } physicsBody || body.isKinematic || world is null)
+        if (body?.Body is not { } physicsBody || body.isKinematic || physicsBody.Frozen || world is null)
         {
             ClearWheels();
             UpdateReadings(0f);
