@@ -78,6 +78,29 @@ internal sealed class PhysicsBenchmark : IBenchmark
             TimeSpan elapsed = Stopwatch.GetElapsedTime(start);
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - framesBefore;
             output.WriteLine($"whole engine frame with one physics step: {elapsed.TotalMicroseconds / (RoundSteps * 2):F1} us, {(double)frameBytes / (RoundSteps * 2):F1} bytes per frame");
+
+            const int Poses = 10_000;
+            Transform carTransform = car.Transform;
+            float sum = 0f;
+            long poseBytes = 0;
+
+            // Passes long enough for the call to reach its optimised code; the last one counts.
+            for (int pass = 0; pass < 10; pass++)
+            {
+                long posesBefore = GC.GetAllocatedBytesForCurrentThread();
+                start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < Poses; i++)
+                {
+                    world.GetInterpolatedPose(carTransform, out Vector3 p, out _);
+                    sum += p.Z;
+                }
+
+                elapsed = Stopwatch.GetElapsedTime(start);
+                poseBytes = GC.GetAllocatedBytesForCurrentThread() - posesBefore;
+                Thread.Sleep(20);
+            }
+
+            output.WriteLine($"interpolated pose of the car for drawing: {elapsed.TotalMicroseconds * 1000 / Poses:F0} ns, {(double)poseBytes / Poses:F1} bytes per call (checksum {sum / (10 * Poses):F1})");
             world.Dispose();
         }
 

@@ -176,11 +176,21 @@ internal sealed class PhysicsBody
         NotePose(teleported: true);
     }
 
+    /// <summary>Whether the game set the transform since the body last wrote it (the body jumps there at the next step).</summary>
+    public bool TransformMovedByGame
+    {
+        get
+        {
+            Transform t = Owner.Transform;
+            return t.LocalPosition != writtenLocalPosition || t.LocalRotation != writtenLocalRotation;
+        }
+    }
+
     /// <summary>Before a step: a dynamic body whose transform was set by the game jumps there.</summary>
     public void SyncDynamicFromTransform()
     {
         Transform t = Owner.Transform;
-        if (t.LocalPosition != writtenLocalPosition || t.LocalRotation != writtenLocalRotation)
+        if (TransformMovedByGame)
         {
             if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
             {

@@ -152,9 +152,10 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     /// <summary>
     /// Where <paramref name="transform"/> is to be drawn now: for a dynamic body (or an object
-    /// moving with one) its pose blended between the last two physics steps by
+    /// moving with one) its pose blended from the step before the last one to the last one by
     /// <see cref="GameClock.InterpolationFactor"/>, so that frames drawn faster than the physics
-    /// runs move smoothly; for anything else its own pose. Returns whether it blended.
+    /// runs move smoothly (at the price of drawing up to one step behind); for anything else,
+    /// and for a body the game has just placed, its own pose. Returns whether it blended.
     /// Allocates nothing.
     /// </summary>
     public bool GetInterpolatedPose(Transform transform, out Vector3 position, out Quaternion rotation)
@@ -162,7 +163,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         position = transform.Position;
         rotation = transform.Rotation;
         Rigidbody? owner = Rigidbody.FindOwner(transform.GameObject);
-        if (owner?.Body is not { IsDynamic: true, Frozen: false } body)
+        if (owner?.Body is not { IsDynamic: true, Frozen: false } body || body.TransformMovedByGame)
         {
             return false;
         }
