@@ -123,7 +123,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
             }
         }
 
-        StepJitterWorld(deltaTime);
+        world.Step(deltaTime, false);
 
         for (int i = 0; i < movingBodies.Count; i++)
         {
@@ -398,34 +398,6 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
         movingBodies.Remove(body);
         world.Remove(body.JBody);
-    }
-
-    private void StepJitterWorld(float deltaTime)
-    {
-        try
-        {
-            world.Step(deltaTime, false);
-        }
-        catch (ArgumentException)
-        {
-            // Jitter rejects bodies whose bounds stopped being finite halfway through the step;
-            // freezing them lets the next step run. Anything else goes up to the frame loop.
-            int frozen = 0;
-            for (int i = 0; i < movingBodies.Count; i++)
-            {
-                PhysicsBody b = movingBodies[i];
-                if (!b.Frozen && !b.IsSound())
-                {
-                    FreezeNonFinite(b);
-                    frozen++;
-                }
-            }
-
-            if (frozen == 0)
-            {
-                throw;
-            }
-        }
     }
 
     private void FreezeNonFinite(PhysicsBody body)

@@ -76,6 +76,8 @@ public class BadInputTests
     [InlineData("NaN impulse point")]
     [InlineData("NaN position")]
     [InlineData("NaN rotation")]
+    [InlineData("velocity that overflows within the step")]
+    [InlineData("NaN wheel impulse")]
     public void A_non_finite_input_freezes_the_body_at_its_last_good_pose_with_one_log_line(string input)
     {
         using var w = new TestWorld();
@@ -112,6 +114,13 @@ public class BadInputTests
                 break;
             case "NaN rotation":
                 bad.Transform.Rotation = new Quaternion(float.NaN, 0f, 0f, 1f);
+                break;
+            case "NaN wheel impulse":
+                bad.Body!.ApplyImpulses(Vector3.UnitY, new Vector3(0f, float.NaN, 0f));
+                break;
+            case "velocity that overflows within the step":
+                bad.velocity = new Vector3(float.MaxValue, float.MaxValue, 0f);
+                bad.angularVelocity = new Vector3(float.MaxValue, 0f, 0f);
                 break;
         }
 
