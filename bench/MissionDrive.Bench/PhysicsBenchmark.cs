@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Physics;
@@ -14,13 +10,19 @@ namespace MissionDrive.Bench;
 
 /// <summary>
 /// One 20 ms physics step of a driving scene (the car on a road of 40 segments of 30 m, 20 coin
-/// triggers, 10 obstacles): microseconds and managed bytes per step, against a bare Jitter2
-/// world holding the same bodies; then the tuned figures of the car.
+/// triggers, 10 obstacles): microseconds and managed bytes per step of our layer with the car,
+/// against a bare Jitter2 world holding the same bodies, both with its car on four ray-cast
+/// springs held at the same cruise speed (the fair baseline) and with its car resting on its box
+/// (the old one); then the tuned figures of the car. A throw-away run of each scene first brings
+/// all the code to its optimised form, then the measured scenes run in alternating rounds, and
+/// the median round counts.
 /// </summary>
 internal sealed class PhysicsBenchmark : IBenchmark
 {
-    private const int WarmUpSteps = 1000;
-    private const int MeasuredSteps = 1000;
+    private const int WarmUpSteps = 3000;
+    private const int CruiseSteps = 1000;
+    private const int Rounds = 7;
+    private const int RoundSteps = 150;
     private const float Step = 0.02f;
 
     public string Name => "physics";
@@ -29,10 +31,123 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        double ours = MeasureOurs(output);
-        double bare = MeasureBare(output);
-        output.WriteLine($"ratio ours / bare Jitter2: {ours / bare:F2}");
+        double cold = WarmUp();
+        (HeadlessHost host, CarController car) = BuildScene(200f, 150f);
+        using var fair = new BareJitterScene(wheels: true, cruiseSpeed: 17.47f);
+        using var resting = new BareJitterScene(wheels: false, cruiseSpeed: 0f);
+        using (host)
+        {
+            PhysicsWorld world = PhysicsWorld.Of(host.Engine);
+            car.ThrottleInput = 1f;
+            host.RunFrames(CruiseSteps);
+            for (int i = 0; i < CruiseSteps; i++)
+            {
+                fair.Step(Step);
+                resting.Step(Step);
+            }
+
+            var ours = new double[Rounds];
+            var fairBare = new double[Rounds];
+            var restingBare = new double[Rounds];
+            Action<float> stepOurs = world.Step;
+            Action<float> stepFair = fair.Step;
+            Action<float> stepResting = resting.Step;
+            long bytes = 0;
+            for (int r = 0; r < Rounds; r++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                ours[r] = Time(stepOurs);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                fairBare[r] = Time(stepFair);
+                restingBare[r] = Time(stepResting);
+            }
+
+            double us = Median(ours);
+            double fairUs = Median(fairBare);
+            double restingUs = Median(restingBare);
+            output.WriteLine($"our layer + car: {world.BodyCount} bodies, {us:F1} us per step (median of {Rounds} rounds of {RoundSteps}), {(double)bytes / (Rounds * RoundSteps):F1} bytes per step, car at {car.speed:F1} km/h");
+            output.WriteLine($"  before warm-up (partly unoptimised code): {cold:F1} us per step");
+            output.WriteLine($"bare Jitter2, car on 4 ray-cast springs (16 rays per step) at {fair.CarZ / ((CruiseSteps + (Rounds * RoundSteps)) * Step) * 3.6f:F1} km/h mean: {fair.BodyCount} bodies, {fairUs:F1} us per step");
+            output.WriteLine($"bare Jitter2, car resting on its box, no rays: {resting.BodyCount} bodies, {restingUs:F1} us per step");
+            output.WriteLine($"ratio ours / bare with the same rays (fair): {us / fairUs:F2}");
+            output.WriteLine($"ratio ours / bare with the car at rest, no rays: {us / restingUs:F2}");
+
+            long framesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrames(RoundSteps * 2);
+            TimeSpan elapsed = Stopwatch.GetElapsedTime(start);
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - framesBefore;
+            output.WriteLine($"whole engine frame with one physics step: {elapsed.TotalMicroseconds / (RoundSteps * 2):F1} us, {(double)frameBytes / (RoundSteps * 2):F1} bytes per frame");
+
+            const int Poses = 10_000;
+            Transform carTransform = car.Transform;
+            float sum = 0f;
+            long poseBytes = 0;
+
+            // Passes long enough for the call to reach its optimised code; the last one counts.
+            for (int pass = 0; pass < 10; pass++)
+            {
+                long posesBefore = GC.GetAllocatedBytesForCurrentThread();
+                start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < Poses; i++)
+                {
+                    world.GetInterpolatedPose(carTransform, out Vector3 p, out _);
+                    sum += p.Z;
+                }
+
+                elapsed = Stopwatch.GetElapsedTime(start);
+                poseBytes = GC.GetAllocatedBytesForCurrentThread() - posesBefore;
+                Thread.Sleep(20);
+            }
+
+            output.WriteLine($"interpolated pose of the car for drawing: {elapsed.TotalMicroseconds * 1000 / Poses:F0} ns, {(double)poseBytes / Poses:F1} bytes per call (checksum {sum / (10 * Poses):F1})");
+            world.Dispose();
+        }
+
         ReportTuning(output);
+    }
+
+    /// <summary>Runs each scene once to bring its code to the optimised tier; returns our step time early in that run.</summary>
+    private static double WarmUp()
+    {
+        double cold;
+        (HeadlessHost host, CarController car) = BuildScene(200f, 150f);
+        using (host)
+        {
+            PhysicsWorld world = PhysicsWorld.Of(host.Engine);
+            car.ThrottleInput = 1f;
+            host.RunFrames(CruiseSteps);
+            cold = Time(world.Step);
+            host.RunFrames(WarmUpSteps - CruiseSteps - RoundSteps);
+            world.Dispose();
+        }
+
+        using var fair = new BareJitterScene(wheels: true, cruiseSpeed: 17.47f);
+        using var resting = new BareJitterScene(wheels: false, cruiseSpeed: 0f);
+        for (int i = 0; i < WarmUpSteps; i++)
+        {
+            fair.Step(Step);
+            resting.Step(Step);
+        }
+
+        return cold;
+    }
+
+    private static double Time(Action<float> step)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < RoundSteps; i++)
+        {
+            step(Step);
+        }
+
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / RoundSteps;
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     private static (HeadlessHost Host, CarController Car) BuildScene(float maxTorque, float atRpm)
@@ -72,97 +187,6 @@ internal sealed class PhysicsBenchmark : IBenchmark
         controller.maxEngineTorque = maxTorque;
         controller.maxEngineTorqueAtRPM = atRpm;
         return (host, controller);
-    }
-
-    private static double MeasureOurs(TextWriter output)
-    {
-        (HeadlessHost host, CarController car) = BuildScene(200f, 150f);
-        using (host)
-        {
-            PhysicsWorld world = PhysicsWorld.Of(host.Engine);
-            car.ThrottleInput = 1f;
-            host.RunFrames(WarmUpSteps);
-
-            // The first timed pass still runs partly on unoptimised code; the second counts.
-            long before = 0;
-            var watch = new Stopwatch();
-            for (int pass = 0; pass < 2; pass++)
-            {
-                before = GC.GetAllocatedBytesForCurrentThread();
-                watch.Restart();
-                for (int i = 0; i < MeasuredSteps / 2; i++)
-                {
-                    world.Step(Step);
-                }
-
-                watch.Stop();
-            }
-
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            double us = watch.Elapsed.TotalMicroseconds / (MeasuredSteps / 2);
-            output.WriteLine($"our layer: {world.BodyCount} bodies, {us:F1} us per step, {(double)bytes / (MeasuredSteps / 2):F1} bytes per step, car at {car.speed:F1} km/h");
-
-            before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            host.RunFrames(MeasuredSteps);
-            watch.Stop();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            output.WriteLine($"whole engine frame with one physics step: {watch.Elapsed.TotalMicroseconds / MeasuredSteps:F1} us, {(double)bytes / MeasuredSteps:F1} bytes per frame");
-            world.Dispose();
-            return us;
-        }
-    }
-
-    private static double MeasureBare(TextWriter output)
-    {
-        using var world = new World { SubstepCount = PhysicsWorld.SubstepCount, SolveMode = SolveMode.Deterministic };
-        for (int i = 0; i < 40; i++)
-        {
-            AddStatic(world, new BoxShape(12f, 1f, 30f), new JVector(0f, -0.5f, (i * 30f) - 10f));
-        }
-
-        for (int i = 0; i < 20; i++)
-        {
-            AddStatic(world, new SphereShape(0.5f), new JVector(i % 2 == 0 ? -3f : 3f, 1f, 30f + (i * 15f)));
-        }
-
-        for (int i = 0; i < 10; i++)
-        {
-            AddStatic(world, new BoxShape(1f), new JVector(5f, 0.5f, 50f + (i * 40f)));
-        }
-
-        // The car's box held up by a flat box in place of its wheels, pushed along at cruise speed.
-        RigidBody car = world.CreateRigidBody();
-        car.AddShape(new TransformedShape(new BoxShape(1.8f, 0.6f, 4f), new JVector(0f, 0.35f, 0f)));
-        car.SetMassInertia(1000f);
-        car.Position = new JVector(0f, 0.4f, 0f);
-        car.EnableCcd = true;
-        car.DeactivationTime = TimeSpan.MaxValue;
-        car.Velocity = new JVector(0f, 0f, 16f);
-
-        for (int i = 0; i < WarmUpSteps; i++)
-        {
-            world.Step(Step, false);
-        }
-
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredSteps; i++)
-        {
-            world.Step(Step, false);
-        }
-
-        watch.Stop();
-        double us = watch.Elapsed.TotalMicroseconds / MeasuredSteps;
-        output.WriteLine($"bare Jitter2: {world.RigidBodies.Count} bodies, {us:F1} us per step");
-        return us;
-    }
-
-    private static void AddStatic(World world, RigidBodyShape shape, JVector position)
-    {
-        RigidBody body = world.CreateRigidBody();
-        body.AddShape(shape);
-        body.Position = position;
-        body.MotionType = MotionType.Static;
     }
 
     private static void ReportTuning(TextWriter output)

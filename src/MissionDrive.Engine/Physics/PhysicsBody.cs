@@ -16,6 +16,8 @@ internal sealed class PhysicsBody
 
     private Vector3 writtenLocalPosition;
     private Quaternion writtenLocalRotation;
+    private Vector3 lastGoodPosition;
+    private Quaternion lastGoodRotation = Quaternion.Identity;
 
     public PhysicsBody(RigidBody body, GameObject owner, Rigidbody? rigidbody)
     {
@@ -37,8 +39,77 @@ internal sealed class PhysicsBody
 
     public bool IsKinematic => Rigidbody is { isKinematic: true };
 
+    /// <summary>Taken out of the simulation after it fell out of the world or went non-finite: it holds still as a kinematic body.</summary>
+    public bool Frozen { get; private set; }
+
+    /// <summary>Set when a non-finite velocity, force, impulse or pose was handed to the body (and dropped); the world freezes the body at its next check.</summary>
+    public bool RejectedNonFiniteInput { get; private set; }
+
+    /// <summary>The pose written by the step before the last one, for drawing between steps.</summary>
+    public Vector3 PreviousPosition { get; private set; }
+
+    public Quaternion PreviousRotation { get; private set; } = Quaternion.Identity;
+
+    /// <summary>The pose written by the last step (or set by a teleport).</summary>
+    public Vector3 CurrentPosition { get; private set; }
+
+    public Quaternion CurrentRotation { get; private set; } = Quaternion.Identity;
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    public static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    /// <summary>Drops a non-finite input and marks the body for freezing.</summary>
+    public void RejectNonFinite() => RejectedNonFiniteInput = true;
+
+    /// <summary>Whether the body is fit to simulate: no rejected input, and a finite pose and velocities.</summary>
+    public bool IsSound() => !RejectedNonFiniteInput && HasFiniteState();
+
+    /// <summary>Whether position, orientation and both velocities are finite numbers.</summary>
+    public bool HasFiniteState()
+    {
+        ref RigidBodyData data = ref JBody.Data;
+        return IsFinite(data.Position) && IsFinite(data.Velocity) && IsFinite(data.AngularVelocity) && IsFinite(JitterMath.ToQ(data.Orientation));
+    }
+
+    /// <summary>
+    /// Stops the body for good (until its rigid body is switched off and on again): kinematic,
+    /// without velocity, at its last good pose when <paramref name="restoreLastGoodPose"/>, else
+    /// where it is.
+    /// </summary>
+    public void Freeze(bool restoreLastGoodPose)
+    {
+        Frozen = true;
+        RejectedNonFiniteInput = false;
+
+        // Straight into the body's data first: Jitter's setters refit the bounds from the state
+        // they find, and would choke on the non-finite values being cleared.
+        ref RigidBodyData data = ref JBody.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+        if (restoreLastGoodPose)
+        {
+            data.Orientation = JitterMath.ToJ(lastGoodRotation);
+            JBody.Position = JitterMath.ToJ(lastGoodPosition);
+            JBody.Orientation = JitterMath.ToJ(lastGoodRotation);
+        }
+
+        JBody.MotionType = MotionType.Kinematic;
+
+        Transform t = Owner.Transform;
+        t.Position = JitterMath.ToV(JBody.Position);
+        t.Rotation = JitterMath.ToQ(JBody.Orientation);
+        NoteWrittenPose();
+        NotePose(teleported: true);
+    }
+
     public void ApplyMotionType()
     {
+        if (Frozen)
+        {
+            return;
+        }
+
         if (Rigidbody is null)
         {
             JBody.MotionType = MotionType.Static;
@@ -102,14 +173,31 @@ internal sealed class PhysicsBody
         JBody.Position = JitterMath.ToJ(Owner.Transform.Position);
         JBody.Orientation = JitterMath.ToJ(Owner.Transform.Rotation);
         NoteWrittenPose();
+        NotePose(teleported: true);
+    }
+
+    /// <summary>Whether the game set the transform since the body last wrote it (the body jumps there at the next step).</summary>
+    public bool TransformMovedByGame
+    {
+        get
+        {
+            Transform t = Owner.Transform;
+            return t.LocalPosition != writtenLocalPosition || t.LocalRotation != writtenLocalRotation;
+        }
     }
 
     /// <summary>Before a step: a dynamic body whose transform was set by the game jumps there.</summary>
     public void SyncDynamicFromTransform()
     {
         Transform t = Owner.Transform;
-        if (t.LocalPosition != writtenLocalPosition || t.LocalRotation != writtenLocalRotation)
+        if (TransformMovedByGame)
         {
+            if (!IsFinite(t.Position) || !IsFinite(t.Rotation))
+            {
+                RejectNonFinite();
+                return;
+            }
+
             TeleportToTransform();
         }
     }
@@ -120,6 +208,12 @@ internal sealed class PhysicsBody
         Transform t = Owner.Transform;
         Vector3 target = t.Position;
         Quaternion targetRotation = t.Rotation;
+        if (!IsFinite(target) || !IsFinite(targetRotation))
+        {
+            RejectNonFinite();
+            return;
+        }
+
         Vector3 current = JitterMath.ToV(JBody.Position);
         JBody.Velocity = JitterMath.ToJ((target - current) / dt);
 
@@ -147,6 +241,7 @@ internal sealed class PhysicsBody
         t.Position = JitterMath.ToV(JBody.Position);
         t.Rotation = JitterMath.ToQ(JBody.Orientation);
         NoteWrittenPose();
+        NotePose(teleported: false);
     }
 
     /// <summary>Applies drag and the forces added since the last step.</summary>
@@ -154,6 +249,12 @@ internal sealed class PhysicsBody
     {
         Rigidbody rb = Rigidbody!;
         Vector3 force = rb.TakePendingForce();
+        if (!IsFinite(force))
+        {
+            RejectNonFinite();
+            return;
+        }
+
         if (force != Vector3.Zero)
         {
             JBody.ApplyImpulse(JitterMath.ToJ(force * dt), true);
@@ -168,6 +269,45 @@ internal sealed class PhysicsBody
         {
             JBody.AngularVelocity *= 1f / (1f + (rb.angularDrag * dt));
         }
+    }
+
+    /// <summary>
+    /// Adds the impulses gathered over one sub-step at once: <paramref name="linear"/> is their
+    /// sum, <paramref name="angular"/> the sum of each lever arm from the body's origin crossed
+    /// with its impulse. With CCD on, Jitter refits the body's broad-phase bounds at every
+    /// velocity change, so one change here costs a fraction of one impulse at a time.
+    /// </summary>
+    public void ApplyImpulses(Vector3 linear, Vector3 angular)
+    {
+        if (JBody.MotionType != MotionType.Dynamic)
+        {
+            return;
+        }
+
+        ref RigidBodyData data = ref JBody.Data;
+        JVector deltaVelocity = JVector.Multiply(JitterMath.ToJ(linear), data.InverseMassVector);
+        JVector deltaAngular = JVector.Transform(JitterMath.ToJ(angular), data.InverseInertiaWorld);
+        if (!IsFinite(deltaVelocity) || !IsFinite(deltaAngular))
+        {
+            RejectedNonFiniteInput = true;
+            return;
+        }
+
+        if (deltaVelocity == JVector.Zero && deltaAngular == JVector.Zero)
+        {
+            return;
+        }
+
+        JBody.SetActivationState(true);
+        if (deltaVelocity == JVector.Zero)
+        {
+            JBody.AngularVelocity += deltaAngular;
+            return;
+        }
+
+        // The angular part goes straight in; the velocity setter then refits the bounds once for both.
+        data.AngularVelocity += deltaAngular;
+        JBody.Velocity += deltaVelocity;
     }
 
     /// <summary>The shape of <paramref name="collider"/> placed relative to this body's origin.</summary>
@@ -191,6 +331,24 @@ internal sealed class PhysicsBody
 
         JMatrix rotation = rotated ? JMatrix.CreateFromQuaternion(JitterMath.ToJ(relative)) : JMatrix.Identity;
         return new TransformedShape(inner, JitterMath.ToJ(offset), rotation);
+    }
+
+    private static bool IsFinite(JVector v) => IsFinite(JitterMath.ToV(v));
+
+    /// <summary>Keeps the last two poses for drawing, and the last finite one to fall back on; a teleport leaves nothing to blend from.</summary>
+    private void NotePose(bool teleported)
+    {
+        Vector3 position = JitterMath.ToV(JBody.Position);
+        Quaternion rotation = JitterMath.ToQ(JBody.Orientation);
+        PreviousPosition = teleported ? position : CurrentPosition;
+        PreviousRotation = teleported ? rotation : CurrentRotation;
+        CurrentPosition = position;
+        CurrentRotation = rotation;
+        if (IsFinite(position) && IsFinite(rotation))
+        {
+            lastGoodPosition = position;
+            lastGoodRotation = rotation;
+        }
     }
 
     private void NoteWrittenPose()

@@ -21,6 +21,9 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
     /// <summary>Sub-steps per fixed step: enough for stiff wheel springs at 50 Hz.</summary>
     public const int SubstepCount = 4;
 
+    /// <summary>Default of <see cref="FallFloorY"/>, in metres: well below anything a level builds.</summary>
+    public const float DefaultFallFloorY = -50f;
+
     /// <summary>A solid pair counts as touching down to this separation (contacts predicted by CCD are further apart).</summary>
     private const float TouchTolerance = 0.01f;
 
@@ -60,6 +63,12 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         set => world.Gravity = JitterMath.ToJ(value);
     }
 
+    /// <summary>
+    /// Height in metres below which a dynamic body has fallen out of the world: it is reported
+    /// once in the log and frozen where it is, so it neither falls for ever nor breaks the step.
+    /// </summary>
+    public float FallFloorY { get; set; } = DefaultFallFloorY;
+
     /// <summary>Bodies in the Jitter world, the static ones included.</summary>
     public int BodyCount => world.RigidBodies.Count;
 
@@ -93,6 +102,11 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         for (int i = 0; i < movingBodies.Count; i++)
         {
             PhysicsBody b = movingBodies[i];
+            if (b.Frozen)
+            {
+                continue;
+            }
+
             if (b.IsKinematic)
             {
                 b.DriveKinematicTowardsTransform(deltaTime);
@@ -102,6 +116,11 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
                 b.SyncDynamicFromTransform();
                 b.ApplyDragAndForces(deltaTime);
             }
+
+            if (!b.IsSound())
+            {
+                FreezeNonFinite(b);
+            }
         }
 
         world.Step(deltaTime, false);
@@ -109,13 +128,63 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         for (int i = 0; i < movingBodies.Count; i++)
         {
             PhysicsBody b = movingBodies[i];
-            if (b.IsDynamic)
+            if (!b.IsDynamic || b.Frozen)
             {
-                b.WritePoseToTransform();
+                continue;
+            }
+
+            if (!b.IsSound())
+            {
+                FreezeNonFinite(b);
+                continue;
+            }
+
+            b.WritePoseToTransform();
+            if (b.CurrentPosition.Y < FallFloorY)
+            {
+                b.Freeze(restoreLastGoodPose: false);
+                engine.Log.Warning($"'{b.Owner.Name}' fell below the floor of the world (y {b.CurrentPosition.Y:F1} m, floor {FallFloorY:F1} m); it is frozen there.");
             }
         }
 
         contacts.Dispatch(stepIndex);
+    }
+
+    /// <summary>
+    /// Where <paramref name="transform"/> is to be drawn now: for a dynamic body (or an object
+    /// moving with one) its pose blended from the step before the last one to the last one by
+    /// <see cref="GameClock.InterpolationFactor"/>, so that frames drawn faster than the physics
+    /// runs move smoothly (at the price of drawing up to one step behind); for anything else,
+    /// and for a body the game has just placed, its own pose. Returns whether it blended.
+    /// Allocates nothing.
+    /// </summary>
+    public bool GetInterpolatedPose(Transform transform, out Vector3 position, out Quaternion rotation)
+    {
+        position = transform.Position;
+        rotation = transform.Rotation;
+        Rigidbody? owner = Rigidbody.FindOwner(transform.GameObject);
+        if (owner?.Body is not { IsDynamic: true, Frozen: false } body || body.TransformMovedByGame)
+        {
+            return false;
+        }
+
+        float t = engine.Clock.InterpolationFactor;
+        Vector3 bodyPosition = Vector3.Lerp(body.PreviousPosition, body.CurrentPosition, t);
+        Quaternion bodyRotation = Quaternion.Slerp(body.PreviousRotation, body.CurrentRotation, t);
+        if (owner.GameObject == transform.GameObject)
+        {
+            position = bodyPosition;
+            rotation = bodyRotation;
+            return true;
+        }
+
+        // A child keeps its place on the body: its offset from the last step's pose, carried onto the blended one.
+        Quaternion inverse = Quaternion.Conjugate(body.CurrentRotation);
+        Vector3 offset = Vector3.Transform(position - body.CurrentPosition, inverse);
+        Quaternion relative = inverse * rotation;
+        position = bodyPosition + Vector3.Transform(offset, bodyRotation);
+        rotation = Quaternion.Normalize(bodyRotation * relative);
+        return true;
     }
 
     public void OnSceneUnloaded()
@@ -329,6 +398,12 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
         movingBodies.Remove(body);
         world.Remove(body.JBody);
+    }
+
+    private void FreezeNonFinite(PhysicsBody body)
+    {
+        body.Freeze(restoreLastGoodPose: true);
+        engine.Log.Warning($"'{body.Owner.Name}' got a non-finite pose or velocity; it is frozen at its last good pose.");
     }
 
     private void OnPreSubStep(TimeStep timeStep)

@@ -110,9 +110,9 @@ public sealed class Rigidbody : Component
         get => Body is null ? Vector3.Zero : JitterMath.ToV(Body.JBody.Velocity);
         set
         {
-            if (Body is not null && !kinematic)
+            if (Accepts(value))
             {
-                Body.JBody.Velocity = JitterMath.ToJ(value);
+                Body!.JBody.Velocity = JitterMath.ToJ(value);
             }
         }
     }
@@ -123,12 +123,19 @@ public sealed class Rigidbody : Component
         get => Body is null ? Vector3.Zero : JitterMath.ToV(Body.JBody.AngularVelocity);
         set
         {
-            if (Body is not null && !kinematic)
+            if (Accepts(value))
             {
-                Body.JBody.AngularVelocity = JitterMath.ToJ(value);
+                Body!.JBody.AngularVelocity = JitterMath.ToJ(value);
             }
         }
     }
+
+    /// <summary>
+    /// Whether physics froze the body after it fell below <see cref="PhysicsWorld.FallFloorY"/> or
+    /// went non-finite: it then holds still and ignores velocities and forces. Switching the
+    /// rigid body off and on again gives it a fresh body.
+    /// </summary>
+    public bool IsFrozen => Body is { Frozen: true };
 
     /// <summary>World position of the simulated body (the object's origin).</summary>
     public Vector3 position => Body is null ? Transform.Position : JitterMath.ToV(Body.JBody.Position);
@@ -147,7 +154,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force in newtons that acts over the next physics step.</summary>
     public void AddForce(Vector3 force)
     {
-        if (!kinematic)
+        if (!kinematic && (Body is null || Accepts(force)))
         {
             pendingForce += force;
         }
@@ -156,18 +163,18 @@ public sealed class Rigidbody : Component
     /// <summary>Changes the velocity at once by <paramref name="impulse"/> / mass.</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (Body is not null && !kinematic)
+        if (Accepts(impulse))
         {
-            Body.JBody.ApplyImpulse(JitterMath.ToJ(impulse), true);
+            Body!.JBody.ApplyImpulse(JitterMath.ToJ(impulse), true);
         }
     }
 
     /// <summary>Applies an impulse at a world point, changing both velocity and spin.</summary>
     public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
     {
-        if (Body is not null && !kinematic)
+        if (Accepts(impulse) && Accepts(worldPoint))
         {
-            Body.JBody.ApplyImpulse(JitterMath.ToJ(impulse), JitterMath.ToJ(worldPoint), true);
+            Body!.JBody.ApplyImpulse(JitterMath.ToJ(impulse), JitterMath.ToJ(worldPoint), true);
         }
     }
 
@@ -184,6 +191,23 @@ public sealed class Rigidbody : Component
     }
 
     protected internal override void OnEnabled() => PhysicsWorld.Of(Engine).AddRigidbody(this);
+
+    /// <summary>Whether the body is in the world, moved by physics and <paramref name="value"/> is finite; a non-finite value marks the body to be frozen.</summary>
+    private bool Accepts(Vector3 value)
+    {
+        if (Body is null || kinematic || Body.Frozen)
+        {
+            return false;
+        }
+
+        if (!PhysicsBody.IsFinite(value))
+        {
+            Body.RejectNonFinite();
+            return false;
+        }
+
+        return true;
+    }
 
     protected internal override void OnDisabled() => PhysicsWorld.Of(Engine).RemoveRigidbody(this);
 

@@ -43,6 +43,12 @@ public sealed class GameClock
     /// <summary>True when the last frame's game time was cut to <see cref="MaximumDeltaTime"/>.</summary>
     public bool DroppedTime { get; private set; }
 
+    /// <summary>
+    /// How far game time has got past the last physics step, as a share of a step (0 to 1):
+    /// where a frame drawn now sits between the last two physics poses.
+    /// </summary>
+    public float InterpolationFactor => Math.Clamp((float)((gameTime - fixedTime) / FixedDeltaTime), 0f, 1f);
+
     internal double FixedTime => fixedTime;
 
     internal void BeginFrame(float realDelta)

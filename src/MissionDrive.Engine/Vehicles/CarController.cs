@@ -91,7 +91,7 @@ public sealed class CarController : Component, ISubStepListener
 
     void ISubStepListener.OnSubStep(float dt)
     {
-        if (body?.Body is not { } physicsBody || body.isKinematic || world is null)
+        if (body?.Body is not { } physicsBody || body.isKinematic || physicsBody.Frozen || world is null)
         {
             ClearWheels();
             UpdateReadings(0f);
@@ -118,6 +118,8 @@ public sealed class CarController : Component, ISubStepListener
 
         float wheelMass = mass / WheelCount;
         int groundedCount = 0;
+        Vector3 linearImpulse = Vector3.Zero;
+        Vector3 angularImpulse = Vector3.Zero;
         for (int i = 0; i < WheelCount; i++)
         {
             Vector3 mount = position + Vector3.Transform(wheelMounts[i], q);
@@ -139,7 +141,10 @@ public sealed class CarController : Component, ISubStepListener
             // Spring and damper along the car's up axis; the ground only pushes.
             float upSpeed = Vector3.Dot(pointVelocity, up);
             float load = MathF.Max(0f, (mass * CarTuning.SpringRate * compression[i]) - (mass * CarTuning.DamperRate * upSpeed));
-            jbody.ApplyImpulse(JitterMath.ToJ(up * (load * dt)), JitterMath.ToJ(mount), true);
+            Vector3 arm = mount - position;
+            Vector3 spring = up * (load * dt);
+            linearImpulse += spring;
+            angularImpulse += Vector3.Cross(arm, spring);
 
             Vector3 along = Vector3.Normalize(forward - (normal * Vector3.Dot(forward, normal)));
             Vector3 side = Vector3.Cross(normal, along);
@@ -166,15 +171,19 @@ public sealed class CarController : Component, ISubStepListener
             }
 
             Vector3 tyre = (along * longitudinal) + (side * lateral);
-            jbody.ApplyImpulse(JitterMath.ToJ(tyre), JitterMath.ToJ(mount), true);
+            linearImpulse += tyre;
+            angularImpulse += Vector3.Cross(arm, tyre);
         }
 
         if (groundedCount > 0 && MathF.Abs(forwardSpeed) > 0.01f)
         {
             float resistance = (CarTuning.RollingResistance + (CarTuning.AirDrag * forwardSpeed * forwardSpeed)) * groundedCount / WheelCount;
             float impulse = MathF.Min(resistance * dt, MathF.Abs(forwardSpeed)) * mass;
-            jbody.ApplyImpulse(JitterMath.ToJ(forward * (-MathF.Sign(forwardSpeed) * impulse)), true);
+            linearImpulse += forward * (-MathF.Sign(forwardSpeed) * impulse);
         }
+
+        // Every impulse was worked out from the velocities at the start of the sub-step, so they add up.
+        physicsBody.ApplyImpulses(linearImpulse, angularImpulse);
     }
 
     protected internal override void OnEnabled()
