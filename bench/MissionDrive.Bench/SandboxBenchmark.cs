@@ -19,17 +19,28 @@ internal sealed class SandboxBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { AssembliesWithStaticState = [typeof(DriveSandboxScene).Assembly] });
-        host.SetScreenSize(1280, 720);
-        DriveSandboxScene.Register(host.Engine);
-        host.Start(DriveSandboxScene.Name);
-        host.Engine.Buttons.Set(HeldButtons.Gas, true);
-        host.RunFor(0.5f);
+        // A throw-away drive first, so the runtime has optimised the code the measured drive runs.
+        using (HeadlessHost warmUp = Start())
+        {
+            warmUp.RunFor(10f);
+        }
 
+        using HeadlessHost host = Start();
+        host.RunFor(0.5f);
         Measure(host, "flat road", 3f, output);
         Measure(host, "ramp, jump, gate, crate", 6.5f, output);
         CarController car = host.Find<CarController>()!;
         output.WriteLine($"car at z = {car.Transform.Position.Z:F1} m, {car.speed:F1} km/h");
+    }
+
+    private static HeadlessHost Start()
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { AssembliesWithStaticState = [typeof(DriveSandboxScene).Assembly] });
+        host.SetScreenSize(1280, 720);
+        DriveSandboxScene.Register(host.Engine);
+        host.Start(DriveSandboxScene.Name);
+        host.Engine.Buttons.Set(HeldButtons.Gas, true);
+        return host;
     }
 
     private static void Measure(HeadlessHost host, string phase, float seconds, TextWriter output)

@@ -1,11 +1,13 @@
 using System.Numerics;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using Raylib_cs;
 using Camera = MissionDrive.Engine.Rendering.Camera;
 using Material = MissionDrive.Engine.Rendering.Material;
+using Transform = MissionDrive.Engine.Scenes.Transform;
 
 namespace MissionDrive.Desktop.Rendering;
 
@@ -31,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Raylib_cs.Material material;
     private readonly Texture2D whiteTexture;
     private readonly List<MeshRenderer> transparent = [];
+    private PhysicsWorld? physics;
 
     public unsafe SceneRenderer(Log log)
     {
@@ -68,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
             light?.FogRange ?? new Vector2(100f, 400f),
             Mirrored(camera.Position));
 
+        physics = engine.Physics as PhysicsWorld;
         Raylib.BeginMode3D(view);
         Rlgl.SetCullFace(CullFrontFaces);
         transparent.Clear();
@@ -107,7 +111,7 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawOne(MeshRenderer renderer)
     {
         Material look = renderer.Material;
-        Matrix4x4 model = renderer.Transform.LocalToWorld;
+        Matrix4x4 model = ModelMatrix(renderer.Transform);
         if (look.HasFloat(RotationProperty))
         {
             model = Matrix4x4.CreateRotationY(look.GetFloat(RotationProperty) * ToRadians) * model;
@@ -134,6 +138,17 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    // Physics runs at 50 Hz and the window faster: bodies are drawn between their last two steps.
+    private Matrix4x4 ModelMatrix(Transform transform)
+    {
+        if (physics is not null && physics.GetInterpolatedPose(transform, out Vector3 position, out Quaternion rotation))
+        {
+            return Matrix4x4.CreateScale(transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        }
+
+        return transform.LocalToWorld;
     }
 
     private static Vector3 Mirrored(Vector3 v) => new(-v.X, v.Y, v.Z);
