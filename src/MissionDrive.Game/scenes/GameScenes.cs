@@ -6,5 +6,5 @@ namespace MissionDrive.Game.Scenes;
 public static class GameScenes
 {
     public static void Register(GameEngine engine) =>
-        engine.Scenes.Register(SceneNames.Startup, static e => e.CreateObject(SceneNames.Startup));
+        engine.Scenes.Register(SceneNames.Startup, StartupScene.Build);
 }

@@ -1,0 +1,247 @@
+using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.Storage;
+using MissionDrive.Game.Ads.Orchestration;
+
+namespace MissionDrive.Game.PlayerData;
+
+/// <summary>
+/// Everything the game remembers about the player. Public fields are the shared game state;
+/// the setters update a field and write it to the saved settings at once. Lives for the whole
+/// run: created in the start-up scene and kept across every scene load.
+/// </summary>
+public sealed class DataManager : Component
+{
+    public static DataManager? Instance;
+
+    public bool TapToPlay;
+    public int FirstRunInGame;
+    public int Earning;
+    public int tempMaxLevelNo;
+    public int LevelNo;
+    public bool[] RepeatLevel = [];
+    public int UnlockedLevelNo;
+    public int SelectedCar;
+    public bool[] UnlockedCars = [];
+    public bool[] carShowOnVictoryScreen = [];
+    public int Sound;
+    public int Vibration;
+    public int LevelEarn;
+    public int GetRewardedCar;
+    public int ReviveAd;
+    public int DoubleReward;
+    public int SkipLevel;
+    public int BoostCar;
+    public int BonusMission;
+    public int FreeCash;
+    public int EarningOnAd;
+    public int unlockMissionAd;
+    public int SteeringTutorial;
+    public int BrakeTutorial;
+    public int carUnlockedOnVictoryScreen;
+    public int carNoToShowForUnlockOnAd;
+    public int carCounter;
+    public bool isBonusMission;
+    public int isHitLoop;
+
+    /// <summary>True once the saved values have been read; the start-up scene waits for it.</summary>
+    public bool IsLoaded { get; private set; }
+
+    private ISavedSettings Saved => Engine.Settings;
+
+    public void SetEarning(int AddCoins)
+    {
+        Earning += AddCoins;
+        Saved.SetInt("Earning", Earning);
+    }
+
+    public void DeductEarning(int DeductCoins)
+    {
+        Earning -= DeductCoins;
+        Saved.SetInt("Earning", Earning);
+    }
+
+    public void SetMissionNo(int missionIndex)
+    {
+        LevelNo = missionIndex;
+        Saved.SetInt("LevelNo", LevelNo);
+    }
+
+    public void SetUnLockedLevel(int UnlockedMissionNo)
+    {
+        UnlockedLevelNo = UnlockedMissionNo;
+        Saved.SetInt("UnlockedLevelNo", UnlockedLevelNo);
+    }
+
+    public void SetRepeatLevel(int repeatLevelNo)
+    {
+        RepeatLevel[repeatLevelNo] = true;
+        Saved.SetInt("RepeatLevel" + repeatLevelNo, 1);
+    }
+
+    public void SetUnlockedCars(int carNumber)
+    {
+        UnlockedCars[carNumber] = true;
+        Saved.SetInt("Car" + carNumber, 1);
+    }
+
+    public void SetSelectedVehicle(int SelectedVehicleNo)
+    {
+        SelectedCar = SelectedVehicleNo;
+        Saved.SetInt("SelectedCar", SelectedCar);
+    }
+
+    public void SetFreeCash(int value)
+    {
+        FreeCash = value;
+        Saved.SetInt("FreeCash", FreeCash);
+    }
+
+    public void SetFirstRunGame(int value)
+    {
+        FirstRunInGame = value;
+        Saved.SetInt("FirstRunInGame", FirstRunInGame);
+    }
+
+    public void SetMusicValue(int value)
+    {
+        Sound = value;
+        Saved.SetInt("Sound", Sound);
+    }
+
+    public void SetVibrationValue(int value)
+    {
+        Vibration = value;
+        Saved.SetInt("Vibration", Vibration);
+    }
+
+    public void SetSteeringTutorialValue(int value)
+    {
+        SteeringTutorial = value;
+        Saved.SetInt("SteeringTutorial", SteeringTutorial);
+    }
+
+    public void SetBrakeTutorialValue(int value)
+    {
+        BrakeTutorial = value;
+        Saved.SetInt("BrakeTutorial", BrakeTutorial);
+    }
+
+    public void SetcarCounter(int value)
+    {
+        carCounter = value;
+        Saved.SetInt("carCounter", carCounter);
+    }
+
+    public void SetcarNoToShowForUnlockOnAd(int carNumber)
+    {
+        carNoToShowForUnlockOnAd = carNumber;
+        Saved.SetInt("carNoToShowForUnlockOnAd", carNoToShowForUnlockOnAd);
+    }
+
+    public void SetisHitLoop(int value)
+    {
+        isHitLoop = value;
+        Saved.SetInt("isHitLoop", isHitLoop);
+    }
+
+    public void GetUnlockedCars() => MarkOwnedCars(UnlockedCars);
+
+    public void ShowUnlockedCars() => MarkOwnedCars(carShowOnVictoryScreen);
+
+    /// <summary>Clears every pending-reward flag and the free-cash gate before a new rewarded request.</summary>
+    public void ResetAdValues()
+    {
+        EarningOnAd = 0;
+        unlockMissionAd = 0;
+        GetRewardedCar = 0;
+        ReviveAd = 0;
+        BoostCar = 0;
+        BonusMission = 0;
+        DoubleReward = 0;
+        SkipLevel = 0;
+        SetFreeCash(0);
+    }
+
+    protected override void OnCreated()
+    {
+        Engine.KeepAcrossSceneLoads(GameObject);
+        if (!IsLive(Instance))
+        {
+            Instance = this;
+        }
+    }
+
+    protected override void OnFirstFrame() => ScheduleCall(nameof(LoadData), LoadData, 1f);
+
+    private void LoadData()
+    {
+        FirstRunInGame = Saved.GetInt("FirstRunInGame");
+        Earning = Saved.GetInt("Earning");
+        LevelNo = Saved.GetInt("LevelNo");
+
+        if (Saved.GetInt("UnlockedLevelNo") >= tempMaxLevelNo)
+        {
+            Saved.SetInt("UnlockedLevelNo", tempMaxLevelNo);
+        }
+
+        UnlockedLevelNo = Saved.GetInt("UnlockedLevelNo");
+
+        for (int i = 0; i < RepeatLevel.Length; i++)
+        {
+            if (Saved.GetInt("RepeatLevel" + i) == 1)
+            {
+                RepeatLevel[i] = true;
+            }
+        }
+
+        isHitLoop = Saved.GetInt("isHitLoop");
+        Saved.SetInt("Car0", 1);
+        GetUnlockedCars();
+        ShowUnlockedCars();
+
+        SelectedCar = Saved.GetInt("SelectedCar");
+        Sound = Saved.GetInt("Sound");
+        Vibration = Saved.GetInt("Vibration");
+        SteeringTutorial = Saved.GetInt("SteeringTutorial");
+        BrakeTutorial = Saved.GetInt("BrakeTutorial");
+        FreeCash = Saved.GetInt("FreeCash");
+
+        if (Saved.GetInt("carNoToShowForUnlockOnAd") == 0)
+        {
+            Saved.SetInt("carNoToShowForUnlockOnAd", 2);
+        }
+
+        carNoToShowForUnlockOnAd = Saved.GetInt("carNoToShowForUnlockOnAd");
+
+        SetcarCounter(0);
+        carCounter = Saved.GetInt("carCounter");
+
+        switch (Saved.GetInt("BonusMissionCheck"))
+        {
+            case 0:
+                isBonusMission = false;
+                break;
+            case 1:
+                isBonusMission = true;
+                break;
+        }
+
+        if (RemoteValues.Instance is { } remote)
+        {
+            remote.User_Current_Level = LevelNo;
+        }
+
+        IsLoaded = true;
+    }
+
+    private void MarkOwnedCars(bool[] cars)
+    {
+        for (int i = 0; i < cars.Length; i++)
+        {
+            if (Saved.GetInt("Car" + i) == 1)
+            {
+                cars[i] = true;
+            }
+        }
+    }
+}
