@@ -5,7 +5,7 @@ using MissionDrive.Game.PlayerData;
 
 namespace MissionDrive.Game.Scenes;
 
-/// <summary>The first scene of every run: it holds the player data store, which outlives it.</summary>
+/// <summary>The first scene of every run: it holds the player data store, which outlives it, and moves on to "GamePlay" once the data is loaded.</summary>
 public static class StartupScene
 {
     public static void Build(GameEngine engine)
@@ -14,6 +14,8 @@ public static class StartupScene
         {
             CreateDataManager(engine);
         }
+
+        engine.CreateObject("StartupLoader").AddComponent<StartupSceneLoader>();
     }
 
     /// <summary>The store with the scene's array lengths and last mission index.</summary>

@@ -11,7 +11,7 @@ using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Game.Tests.Mission;
 
-/// <summary>A flat road, one car, the mission controller's shared state and the two drive controls, at 50 frames per second.</summary>
+/// <summary>A flat road, one car, a mission controller and the two drive controls, at 50 frames per second; the car is handed over only on demand.</summary>
 internal sealed class DriveControlFixture : IDisposable
 {
     public DriveControlFixture(InMemorySavedSettings? saved = null)
@@ -26,7 +26,11 @@ internal sealed class DriveControlFixture : IDisposable
         var engine = Host.Engine;
         engine.Physics = new PhysicsWorld(engine);
         Data = StartupScene.CreateDataManager(engine);
-        Manager = engine.CreateObject("GameManager").AddComponent<GameManager>();
+        Host.RunFor(1.1f);
+        GameObject managerObject = engine.CreateObject("GameManager");
+        managerObject.SetActive(false);
+        Manager = managerObject.AddComponent<GameManager>();
+        Manager.MissionData = [new GameManager.Missions()];
         Manager.SteeringTutorial = engine.CreateObject("SteeringTutorial");
         Manager.BrakeTutorial = engine.CreateObject("BrakeTutorial");
 
@@ -57,8 +61,12 @@ internal sealed class DriveControlFixture : IDisposable
         Gas.brakeBtn = Brake;
         Hint = engine.CreateUiObject("Hint", gas.Transform);
         Gas.carBtn = Hint;
-
-        Host.RunFor(1.1f);
+        Manager.Gas_Btn = Gas;
+        Manager.Cars = [car];
+        managerObject.SetActive(true);
+        Host.RunFrames(1);
+        Gas.carController = null;
+        Car.ThrottleSource = null;
     }
 
     public HeadlessHost Host { get; }
@@ -82,13 +90,7 @@ internal sealed class DriveControlFixture : IDisposable
     public (float Torque, float AtRpm) Torque => (Car.maxEngineTorque, Car.maxEngineTorqueAtRPM);
 
     /// <summary>Hands the car to the controls the way the mission controller does when it places the car.</summary>
-    public void HandOverCar()
-    {
-        Gas.carController = Car;
-        Car.ThrottleSource = Gas;
-        Car.BrakeSource = Brake;
-        Manager.ActiveController = Car;
-    }
+    public void HandOverCar() => Manager.CarIntialization();
 
     public RampAction OnRamp()
     {

@@ -225,7 +225,8 @@ public sealed class DataManagerTests : IDisposable
             Settings = saved,
             AssembliesWithStaticState = [typeof(DataManager).Assembly],
         });
-        GameScenes.Register(created.Engine);
+        // The store alone: without "GamePlay" no mission starts and changes the loaded values.
+        created.Engine.Scenes.Register(SceneNames.Startup, StartupScene.Build);
         return created;
     }
 

@@ -1,0 +1,120 @@
+using System.Numerics;
+using MissionDrive.Engine.Scenes;
+
+namespace MissionDrive.Engine.Animation;
+
+/// <summary>
+/// Plays <see cref="Clip"/> on its object's transform while enabled, from the start at every
+/// enabling, relative to the pose the object had when the animator was first enabled. Each frame
+/// it fires the clip's events passed in that frame to the <see cref="IAnimationEventReceiver"/>
+/// components of its object. A clip that does not loop holds its last pose.
+/// </summary>
+public sealed class Animator : Component
+{
+    private bool hasRest;
+    private Vector3 restPosition;
+    private Quaternion restRotation = Quaternion.Identity;
+    private Vector3 restScale = Vector3.One;
+    private bool eventsAtStartDue;
+
+    public AnimationClip? Clip { get; set; }
+
+    /// <summary>Playback rate; 1 is the clip's own speed.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Runs on real time, so the clip keeps playing while the game clock is slowed or stopped.</summary>
+    public bool UseRealTime { get; set; }
+
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime { get; private set; }
+
+    /// <summary>True once a clip that does not loop has reached its end.</summary>
+    public bool IsFinished => Clip is { Loop: false } clip && PlaybackTime >= clip.Length;
+
+    protected internal override void OnEnabled()
+    {
+        if (!hasRest)
+        {
+            hasRest = true;
+            restPosition = Transform.LocalPosition;
+            restRotation = Transform.LocalRotation;
+            restScale = Transform.LocalScale;
+        }
+
+        PlaybackTime = 0f;
+        eventsAtStartDue = true;
+        Clip?.Apply(Transform, 0f, restPosition, restRotation, restScale);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (Clip is not { } clip)
+        {
+            return;
+        }
+
+        if (eventsAtStartDue)
+        {
+            eventsAtStartDue = false;
+            FireEvents(clip, -1f, 0f);
+        }
+
+        if (IsFinished)
+        {
+            return;
+        }
+
+        float delta = (UseRealTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * Speed;
+        float from = PlaybackTime;
+        float to = from + delta;
+        if (clip.Loop && clip.Length > 0f && to >= clip.Length)
+        {
+            FireEvents(clip, from, clip.Length);
+            to %= clip.Length;
+            FireEvents(clip, -1f, to);
+        }
+        else
+        {
+            to = clip.Loop ? to : MathF.Min(to, clip.Length);
+            FireEvents(clip, from, to);
+        }
+
+        PlaybackTime = to;
+        if (IsActiveAndEnabled)
+        {
+            clip.Apply(Transform, to, restPosition, restRotation, restScale);
+        }
+    }
+
+    protected internal override void OnCopied(Component original)
+    {
+        hasRest = false;
+        PlaybackTime = 0f;
+    }
+
+    /// <summary>Fires the events with a time in (from, to].</summary>
+    private void FireEvents(AnimationClip clip, float from, float to)
+    {
+        IReadOnlyList<AnimationEventMark> events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            AnimationEventMark mark = events[i];
+            if (mark.Time > from && mark.Time <= to)
+            {
+                Dispatch(mark.Name);
+            }
+        }
+    }
+
+    private void Dispatch(string name)
+    {
+        IReadOnlyList<Component> components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IAnimationEventReceiver receiver && components[i].IsActiveAndEnabled)
+            {
+                receiver.OnAnimationEvent(name);
+            }
+        }
+    }
+}

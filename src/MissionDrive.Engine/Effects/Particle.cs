@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace MissionDrive.Engine.Effects;
+
+/// <summary>One live particle of a <see cref="ParticleEmitter"/>, in world space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+
+    /// <summary>Diameter in metres, now.</summary>
+    public float Size;
+
+    /// <summary>Colour now, alpha fading over its life.</summary>
+    public Color4 Color;
+
+    /// <summary>The particle's own tint, chosen at birth among the emitter's colours.</summary>
+    internal Color4 BirthColor;
+}

@@ -1,0 +1,44 @@
+using MissionDrive.Engine.Effects;
+using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.Tweens;
+using MissionDrive.Game.PlayerData;
+
+namespace MissionDrive.Game.Mission;
+
+/// <summary>A collected coin's HUD image: flies to the coin counter and only then adds its coin.</summary>
+public sealed class CoinAdd : Component
+{
+    public const float FlightSeconds = 0.5f;
+
+    protected override void OnFirstFrame()
+    {
+        GameManager? manager = GameManager.Instance;
+        if (manager?.coinPos is not RectTransform target || GameObject.RectTransform is not { } rect)
+        {
+            Arrive();
+            return;
+        }
+
+        Engine.Tweens.AnchorTo(rect, HudPoint.AnchoredPositionAt(rect, HudPoint.ScreenCenter(target)), FlightSeconds)
+            .SetEase(Ease.InOutFlash)
+            .Unscaled()
+            .OnComplete(Arrive);
+    }
+
+    private void Arrive()
+    {
+        if (DataManager.Instance is { } data)
+        {
+            data.SetEarning(1);
+            GameManager? manager = GameManager.Instance;
+            if (manager?.earningTxt is { } label)
+            {
+                label.Text = data.Earning.ToString();
+            }
+
+            manager?.BubleEffectOnEarningBar();
+        }
+
+        Engine.Destroy(GameObject);
+    }
+}

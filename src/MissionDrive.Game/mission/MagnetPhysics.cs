@@ -1,0 +1,13 @@
+using MissionDrive.Engine.Scenes;
+
+namespace MissionDrive.Game.Mission;
+
+/// <summary>A magnet: switches on the car's wide coin detector and disappears.</summary>
+public sealed class MagnetPhysics : Component, ICarPhysics
+{
+    public void PhysicsAction()
+    {
+        GameManager.Instance?.ActivePhysicsControl?.CoinDetector?.SetActive(true);
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using MissionDrive.Engine;
+using MissionDrive.Engine.Effects;
+using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Rendering;
+using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.Vehicles;
+using MissionDrive.Game.Content;
+using MissionDrive.Game.Mission;
+using MissionDrive.Game.PlayerData;
+using static MissionDrive.Game.Scenes.SceneKit;
+
+namespace MissionDrive.Game.Scenes;
+
+/// <summary>
+/// "GamePlay": one mission attempt. The world (sun, sky, water and plain environments, camera,
+/// spawn point), the scenery of the mission to play, the ten cars and the HUD with its panels;
+/// the mission controller is switched on last, when every field it reads is filled.
+/// </summary>
+public static class GamePlayScene
+{
+    public static readonly Vector3 SpawnPoint = new(0f, 0.75f, 0f);
+
+    public static void Build(GameEngine engine, MissionCatalog catalog)
+    {
+        if (DataManager.Instance is not { IsLoaded: true } data)
+        {
+            engine.Log.Warning("GamePlay needs the loaded player data; starting from the start-up scene.");
+            engine.Scenes.LoadScene(SceneNames.Startup);
+            return;
+        }
+
+        engine.Physics = new PhysicsWorld(engine);
+        GameObject managerObject = engine.CreateObject("GameManager");
+        managerObject.SetActive(false);
+        GameManager manager = managerObject.AddComponent<GameManager>();
+
+        BuildWorld(engine, manager);
+        BuildMissions(engine, manager, catalog, Math.Clamp(data.LevelNo, 0, GameCatalog.LastMissionIndex));
+        BuildCars(engine, manager);
+        GamePlayHud.Build(engine, manager);
+
+        managerObject.SetActive(true);
+    }
+
+    private static void BuildWorld(GameEngine engine, GameManager manager)
+    {
+        GameObject sun = engine.CreateObject("Sun");
+        sun.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(50f, -30f, 0f));
+        sun.AddComponent<DirectionalLight>();
+
+        var skyLook = new Material(Color4.White, "sky") { Unlit = true };
+        Shape(engine, "Sky", PrimitiveShape.Sphere, new Vector3(0f, 0f, 300f), new Vector3(1400f), skyLook, null, EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f)));
+        manager.SkyMaterial = skyLook;
+
+        GameObject water = engine.CreateObject("WaterEnv");
+        var waterLook = new Material(TrackLook.Water, "water") { TextureScale = new Vector2(60f, 60f) };
+        GameObject surface = Shape(engine, "Water", PrimitiveShape.Plane, new Vector3(0f, -3f, 300f), new Vector3(1400f, 1f, 1400f), waterLook, water.Transform);
+        surface.AddComponent<TextureOffSet>().scrollSpeed = 0.05f;
+        manager.WaterEnv = water;
+
+        GameObject plain = engine.CreateObject("PlainEnv");
+        Shape(engine, "Ground", PrimitiveShape.Plane, new Vector3(0f, -3f, 300f), new Vector3(1400f, 1f, 1400f), new Material(TrackLook.Grass), plain.Transform);
+        plain.SetActive(false);
+        manager.PlainEnv = plain;
+
+        GameObject camera = engine.CreateObject("MainCamera");
+        camera.Transform.LocalPosition = SpawnPoint + new Vector3(0f, 3f, -7f);
+        camera.AddComponent<Camera>();
+        camera.AddComponent<ChaseCamera>();
+        manager.rcc_Cam = camera;
+
+        GameObject spawn = engine.CreateObject("SpawnPos");
+        spawn.Transform.LocalPosition = SpawnPoint;
+        manager.SpawnPos = spawn.Transform;
+
+        GameObject confetti = engine.CreateObject("ConfettiParticle");
+        confetti.Transform.LocalPosition = SpawnPoint + new Vector3(0f, 4f, 6f);
+        ParticleEmitter burst = confetti.AddComponent<ParticleEmitter>();
+        burst.Burst = 150;
+        burst.MaxParticles = 200;
+        burst.SpreadDegrees = 80f;
+        burst.Speed = 7f;
+        burst.Lifetime = 3f;
+        burst.Gravity = 3f;
+        burst.UseRealTime = true;
+        burst.Colors = [Color4.FromBytes(255, 90, 90), Color4.FromBytes(255, 220, 60), Color4.FromBytes(90, 200, 255), Color4.FromBytes(150, 255, 120)];
+        confetti.SetActive(false);
+        manager.ConfettiParticle = confetti;
+
+        GameObject sparkle = engine.CreateTemplate("CoinParticle");
+        ParticleEmitter coinBurst = sparkle.AddComponent<ParticleEmitter>();
+        coinBurst.Burst = 12;
+        coinBurst.MaxParticles = 12;
+        coinBurst.Speed = 3f;
+        coinBurst.SpreadDegrees = 180f;
+        coinBurst.Lifetime = 0.6f;
+        coinBurst.Gravity = 2f;
+        coinBurst.StartSize = 0.25f;
+        coinBurst.Colors = [TrackLook.Coin, Color4.White];
+        sparkle.AddComponent<Destroy>();
+        manager.CoinParticle = sparkle;
+    }
+
+    /// <summary>One record per mission index; the scenery is built only for the mission played in this attempt.</summary>
+    private static void BuildMissions(GameEngine engine, GameManager manager, MissionCatalog catalog, int current)
+    {
+        var files = new Dictionary<string, MissionFile>(StringComparer.Ordinal);
+        var records = new GameManager.Missions[GameCatalog.MissionCount];
+        for (int i = 0; i < records.Length; i++)
+        {
+            string fileName = MissionCatalog.FileNameOf(i);
+            if (!files.TryGetValue(fileName, out MissionFile? file))
+            {
+                file = catalog.Load(i);
+                files[fileName] = file;
+            }
+
+            var record = new GameManager.Missions { isBonusMission = file.Bonus, isPlainHurdleMission = file.Plain };
+            if (i == current)
+            {
+                BuiltMission built = MissionBuilder.Build(engine, file, $"Mission{i + 1:00}");
+                record.LevelEnv = built.LevelEnv;
+                record.FinishParticle = built.FinishParticle;
+                record.coinsPacket = built.CoinsPacket;
+                record.Hurdels = built.Hurdles;
+            }
+
+            records[i] = record;
+        }
+
+        manager.MissionData = records;
+    }
+
+    private static void BuildCars(GameEngine engine, GameManager manager)
+    {
+        var cars = new GameObject[CarCatalog.Cars.Count];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            cars[i] = CarBuilder.Build(engine, CarCatalog.Cars[i], "Car" + i, manager);
+        }
+
+        manager.Cars = cars;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using MissionDrive.Engine.Animation;
+using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Scenes;
+
+namespace MissionDrive.Engine.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = 0.02f });
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_clip_moves_the_object_between_keys_relative_to_its_rest_pose_and_holds_the_last_key()
+    {
+        GameObject obj = host.Engine.CreateObject("Slider");
+        obj.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        Animator animator = obj.AddComponent<Animator>();
+        animator.Clip = new AnimationClip([TransformKey.At(0f, Vector3.Zero, Vector3.Zero), TransformKey.At(1f, new Vector3(10f, 0f, 0f), new Vector3(0f, 90f, 0f))]);
+
+        host.RunFor(0.5f);
+        Assert.Equal(6f, obj.Transform.LocalPosition.X, 1);
+        Assert.Equal(45f, YawOf(obj.Transform.LocalRotation), 0);
+
+        host.RunFor(1f);
+        Assert.Equal(new Vector3(11f, 2f, 3f), obj.Transform.LocalPosition);
+        Assert.True(animator.IsFinished);
+    }
+
+    [Fact]
+    public void A_looping_clip_wraps_and_fires_its_events_once_per_pass()
+    {
+        GameObject obj = host.Engine.CreateObject("Blinker");
+        var receiver = obj.AddComponent<EventRecorder>();
+        Animator animator = obj.AddComponent<Animator>();
+        animator.Clip = new AnimationClip(
+            [TransformKey.At(0f, Vector3.Zero, Vector3.Zero), TransformKey.At(1f, Vector3.UnitY, Vector3.Zero)],
+            loop: true,
+            events: [new AnimationEventMark(0f, "Start"), new AnimationEventMark(0.5f, "Half")]);
+
+        host.RunFor(2.49f);
+        Assert.Equal(["Start", "Half", "Start", "Half", "Start"], receiver.Names);
+        Assert.InRange(obj.Transform.LocalPosition.Y, 0.45f, 0.5f);
+    }
+
+    [Fact]
+    public void Enabling_again_restarts_from_the_rest_pose_and_a_disabled_animator_leaves_the_object_alone()
+    {
+        GameObject obj = host.Engine.CreateObject("Prop");
+        Animator animator = obj.AddComponent<Animator>();
+        animator.Enabled = false;
+        animator.Clip = new AnimationClip([TransformKey.At(0f, Vector3.Zero, Vector3.Zero), TransformKey.At(1f, Vector3.UnitX, Vector3.Zero)]);
+        host.RunFor(0.5f);
+        Assert.Equal(Vector3.Zero, obj.Transform.LocalPosition);
+
+        animator.Enabled = true;
+        host.RunFor(2f);
+        Assert.Equal(1f, obj.Transform.LocalPosition.X, 3);
+        animator.Enabled = false;
+        animator.Enabled = true;
+        host.RunFrames(1);
+        Assert.InRange(obj.Transform.LocalPosition.X, 0f, 0.03f);
+    }
+
+    [Fact]
+    public void Real_time_playback_continues_with_the_game_clock_stopped()
+    {
+        GameObject obj = host.Engine.CreateObject("Banner");
+        Animator animator = obj.AddComponent<Animator>();
+        animator.UseRealTime = true;
+        animator.Clip = new AnimationClip([new TransformKey(0f, Vector3.Zero, Vector3.Zero, Vector3.Zero), new TransformKey(1f, Vector3.Zero, Vector3.Zero, Vector3.One)]);
+        host.TimeScale = 0f;
+        host.RunFor(1.1f);
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Keys_out_of_time_order_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => new AnimationClip([TransformKey.At(1f, Vector3.Zero, Vector3.Zero), TransformKey.At(0.5f, Vector3.Zero, Vector3.Zero)]));
+        Assert.Throws<ArgumentException>(() => new AnimationClip([]));
+    }
+
+    private static float YawOf(Quaternion q)
+    {
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
+        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+    }
+
+    private sealed class EventRecorder : Component, IAnimationEventReceiver
+    {
+        public List<string> Names { get; } = [];
+
+        public void OnAnimationEvent(string name) => Names.Add(name);
+    }
+}

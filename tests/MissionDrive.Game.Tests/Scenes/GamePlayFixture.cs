@@ -1,0 +1,61 @@
+using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Input;
+using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.Storage;
+using MissionDrive.Engine.Vehicles;
+using MissionDrive.Game.Mission;
+using MissionDrive.Game.PlayerData;
+using MissionDrive.Game.Scenes;
+
+namespace MissionDrive.Game.Tests.Scenes;
+
+/// <summary>The game from its start-up scene to a running "GamePlay", headless at 50 frames per second, on saved settings the test owns.</summary>
+internal sealed class GamePlayFixture : IDisposable
+{
+    public GamePlayFixture(InMemorySavedSettings? saved = null, string? missionDirectory = null)
+    {
+        Saved = saved ?? new InMemorySavedSettings();
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Settings = Saved,
+            FrameDelta = 0.02f,
+            AssembliesWithStaticState = [typeof(GameManager).Assembly],
+        });
+        GameScenes.Register(Host.Engine, missionDirectory);
+        Host.Start(SceneNames.Startup);
+        Assert.True(Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } && Host.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay, 5f));
+        Host.RunFrames(1);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public InMemorySavedSettings Saved { get; }
+
+    public static DataManager Data => DataManager.Instance!;
+
+    public static GameManager Manager => GameManager.Instance!;
+
+    public CarController Car => Manager.ActiveController!;
+
+    public PhysicsControl Contacts => Manager.ActivePhysicsControl!;
+
+    public GameObject Find(string name) => Host.Find(name) ?? throw new InvalidOperationException($"no object '{name}'");
+
+    /// <summary>Reloads "GamePlay" (a new attempt) and waits for its mission controller's first frame.</summary>
+    public void Reload()
+    {
+        GameManager old = Manager;
+        Host.Engine.Scenes.LoadScene(SceneNames.GamePlay);
+        Assert.True(Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } m && m != old, 2f));
+        Host.RunFrames(1);
+    }
+
+    public void TapToPlay()
+    {
+        Host.Click("TapToPlay");
+    }
+
+    public void HoldGas(bool held) => Host.Engine.Buttons.Set(HeldButtons.Gas, held);
+
+    public void Dispose() => Host.Dispose();
+}
