@@ -24,6 +24,7 @@ internal static class Program
             Log = services.Log,
             Settings = services.Settings,
             Device = services.Device,
+            DataFolder = services.DataFolder,
             AssembliesWithStaticState = [typeof(GameScenes).Assembly],
         });
         GameScenes.Register(host.Engine);

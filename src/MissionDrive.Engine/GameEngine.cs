@@ -28,6 +28,7 @@ public sealed class GameEngine
         Log = services.Log;
         Settings = services.Settings;
         Device = services.Device;
+        DataFolder = services.DataFolder;
         Lifecycle = new ComponentLifecycle(this);
         Scheduler = new DelayedCallScheduler(this);
         Routines = new RoutineRunner(this);
@@ -44,6 +45,9 @@ public sealed class GameEngine
     public ISavedSettings Settings { get; }
 
     public IDeviceServices Device { get; }
+
+    /// <summary>The folder for saves, caches and event files; null when this run keeps nothing on disk.</summary>
+    public string? DataFolder { get; }
 
     public GameClock Clock { get; } = new();
 

@@ -35,7 +35,7 @@ public sealed class HeadlessHost : IDisposable
         Settings = options.Settings ?? new InMemorySavedSettings();
         Device = options.Device ?? new FakeDeviceServices();
         FrameDelta = options.FrameDelta;
-        Engine = new GameEngine(new EngineServices(log, Settings, Device));
+        Engine = new GameEngine(new EngineServices(log, Settings, Device, options.DataFolder));
     }
 
     public GameEngine Engine { get; }

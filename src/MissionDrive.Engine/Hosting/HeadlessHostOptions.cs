@@ -13,6 +13,9 @@ public sealed class HeadlessHostOptions
     /// <summary>Device readings of the run; a <see cref="FakeDeviceServices"/> when not given.</summary>
     public IDeviceServices? Device { get; init; }
 
+    /// <summary>Folder for the services' files (caches, event logs); null keeps them in memory.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Real seconds per frame.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
 
