@@ -6,11 +6,22 @@ namespace MissionDrive.Game.Scenes;
 /// <summary>Registers the game's scenes with an engine.</summary>
 public static class GameScenes
 {
-    /// <summary>Registers the start-up scene and "GamePlay", whose missions are read from <paramref name="missionDirectory"/> (the program's own folder by default).</summary>
-    public static void Register(GameEngine engine, string? missionDirectory = null)
+    /// <summary>
+    /// Registers the start-up scene and "GamePlay", whose missions are read from
+    /// <paramref name="missionDirectory"/> (the program's own folder by default); the publisher's
+    /// settings are read from their files unless given.
+    /// </summary>
+    public static void Register(GameEngine engine, string? missionDirectory = null, GameSettings? settings = null)
     {
         var catalog = new MissionCatalog(missionDirectory ?? MissionCatalog.DefaultDirectory, engine.Log);
-        engine.Scenes.Register(SceneNames.Startup, StartupScene.Build);
+        GameSettings publisher = settings ?? LoadSettings(engine);
+        engine.Scenes.Register(SceneNames.Startup, e => StartupScene.Build(e, publisher));
         engine.Scenes.Register(SceneNames.GamePlay, e => GamePlayScene.Build(e, catalog));
     }
+
+    /// <summary>The shipped settings, then the player's settings file in the data folder when there is one.</summary>
+    public static GameSettings LoadSettings(GameEngine engine) => GameSettingsFile.Load(
+        engine.Log,
+        GameSettingsFile.ShippedPath,
+        engine.DataFolder is null ? null : Path.Combine(engine.DataFolder, GameSettingsFile.FileName));
 }

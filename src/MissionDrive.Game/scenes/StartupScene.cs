@@ -1,18 +1,24 @@
 using MissionDrive.Engine;
 using MissionDrive.Engine.Scenes;
+using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.PlayerData;
 
 namespace MissionDrive.Game.Scenes;
 
-/// <summary>The first scene of every run: it holds the player data store, which outlives it, and moves on to "GamePlay" once the data is loaded.</summary>
+/// <summary>The first scene of every run: it holds the player data store and the advertising layer, which outlive it, and moves on to "GamePlay" once the data is loaded.</summary>
 public static class StartupScene
 {
-    public static void Build(GameEngine engine)
+    public static void Build(GameEngine engine, GameSettings settings)
     {
         if (!Component.IsLive(DataManager.Instance))
         {
             CreateDataManager(engine);
+        }
+
+        if (!Component.IsLive(RemoteValues.Instance))
+        {
+            AdLayerSetup.Build(engine, settings);
         }
 
         engine.CreateObject("StartupLoader").AddComponent<StartupSceneLoader>();

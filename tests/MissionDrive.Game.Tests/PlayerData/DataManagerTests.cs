@@ -1,5 +1,6 @@
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
+using MissionDrive.Game.Content;
 using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
@@ -126,7 +127,7 @@ public sealed class DataManagerTests : IDisposable
         saved.SetInt("LevelNo", 6);
         host = NewHost();
         host.Start(SceneNames.Startup);
-        RemoteValues remote = host.Engine.CreateObject("RemoteValues").AddComponent<RemoteValues>();
+        RemoteValues remote = RemoteValues.Instance!;
         host.RunFor(1.1f);
         Assert.Equal(6, remote.User_Current_Level);
     }
@@ -226,7 +227,7 @@ public sealed class DataManagerTests : IDisposable
             AssembliesWithStaticState = [typeof(DataManager).Assembly],
         });
         // The store alone: without "GamePlay" no mission starts and changes the loaded values.
-        created.Engine.Scenes.Register(SceneNames.Startup, StartupScene.Build);
+        created.Engine.Scenes.Register(SceneNames.Startup, e => StartupScene.Build(e, new GameSettings()));
         return created;
     }
 

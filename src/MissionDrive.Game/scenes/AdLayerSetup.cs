@@ -1,0 +1,132 @@
+using System.Numerics;
+using MissionDrive.Engine;
+using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.UI;
+using MissionDrive.Game.Ads.Adapters;
+using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Analytics;
+using MissionDrive.Game.Content;
+using MissionDrive.Services.Analytics;
+using MissionDrive.Services.Connectivity;
+using MissionDrive.Services.RemoteConfig;
+
+namespace MissionDrive.Game.Scenes;
+
+/// <summary>
+/// Builds the advertising layer of the start-up scene: the analytics clients, the memory gate, the
+/// two adapters' id slots, the ad panels on a canvas above the game, the connectivity gate and the
+/// ad orchestrator, which requests the one remote settings fetch of the run. Everything survives
+/// scene loads. Event files and the settings cache go to the engine's data folder when it has one.
+/// </summary>
+public static class AdLayerSetup
+{
+    /// <summary>Sort order of the ad canvas: above every game canvas.</summary>
+    public const int AdCanvasSortOrder = 100;
+
+    public static RemoteValues Build(GameEngine engine, GameSettings settings)
+    {
+        Log log = engine.Log;
+        string? folder = engine.DataFolder;
+        GameObject root = engine.CreateObject("AdLayer");
+        engine.KeepAcrossSceneLoads(root);
+
+        var gameAnalytics = new GameAnalyticsClient(new AnalyticsEventLog("GameAnalytics", FileIn(folder, "gameanalytics-events.jsonl"), log), log);
+        AppMatricaEvents.Client = new AppMetricaClient(new AnalyticsEventLog("AppMetrica", FileIn(folder, "appmetrica-events.jsonl"), log));
+        root.AddComponent<GAEvents>().Client = gameAnalytics;
+        root.AddComponent<FirebaseHandler>().Client = new FirebaseAnalyticsClient(new AnalyticsEventLog("Firebase", FileIn(folder, "firebase-events.jsonl"), log), log);
+
+        root.AddComponent<DeviceRamCheck>();
+        GoogleAdMobController admob = engine.CreateObject("AdmobManager", root.Transform).AddComponent<GoogleAdMobController>();
+        MaxMediationController max = engine.CreateObject("MaxManager", root.Transform).AddComponent<MaxMediationController>();
+
+        BuildPanels(engine, root.Transform, settings, log);
+
+        GameObject remoteObject = engine.CreateObject("RemoteValues", root.Transform);
+        remoteObject.SetActive(false);
+        RemoteValues remote = remoteObject.AddComponent<RemoteValues>();
+        remote.RemoteConfig = new RemoteConfigClient(RemoteConfigOptions(settings, folder), engine.MainThread, log);
+        remote.GameAnalytics = gameAnalytics;
+        remote.AdmobManager = admob;
+        remote.MAXManager = max;
+        remote.TestAds = settings.TestAds;
+        remote.ShowDebugLogs = settings.ShowDebugLogs;
+        remote.CheckInternet = settings.CheckInternet;
+        ConfiguredRemoteSettings.ApplyTo(remote.LoadRemoteValues, settings.AdUnitIds, log);
+
+        // Activated last: creation requests the fetch, which needs every field above.
+        remoteObject.SetActive(true);
+        return remote;
+    }
+
+    private static void BuildPanels(GameEngine engine, Transform root, GameSettings settings, Log log)
+    {
+        GameObject canvasObject = engine.CreateUiObject("AdCanvas", root);
+        canvasObject.AddComponent<Canvas>().SortOrder = AdCanvasSortOrder;
+        Transform canvas = canvasObject.Transform;
+
+        GameObject adBreakPanel = Panel(engine, canvas, "AdBreakPanel", "Ad break", out Image adBreakFill, out TextLabel adBreakCount);
+        AdBreakHandler adBreakCountdown = adBreakPanel.AddComponent<AdBreakHandler>();
+        adBreakCountdown.FillerImage = adBreakFill;
+        adBreakCountdown.TimerCountNumber = adBreakCount;
+        adBreakPanel.SetActive(false);
+        engine.CreateObject("AdBreak", root).AddComponent<AdBreakPanelHandler>().AdBreakPanel = adBreakPanel;
+
+        GameObject interstitialPanel = Panel(engine, canvas, "InterstitialLoadingPanel", "Ad loading", out Image interstitialFill, out _);
+        interstitialPanel.AddComponent<InterstitialPanelHandler>().FillerImage = interstitialFill;
+        interstitialPanel.SetActive(false);
+        engine.CreateObject("InterstitialAds", root).AddComponent<InterstitialAdHandler>().InterBreakPanel = interstitialPanel;
+
+        GameObject noInternet = Panel(engine, canvas, "NoInternetPanel", "No internet connection", out Image noInternetRing, out TextLabel hint);
+        noInternetRing.FillAmount = 1f;
+        hint.Text = "Connect to continue";
+        hint.FontSize = 34f;
+        noInternet.AddComponent<NetCheckPanel>();
+        noInternet.SetActive(false);
+        NetCheckerUser gate = engine.CreateObject("NetChecker", root).AddComponent<NetCheckerUser>();
+        gate.NoInternet = noInternet;
+        gate.Checker = new ConnectivityChecker(settings.ConnectivityOptions(), engine.MainThread, log);
+    }
+
+    /// <summary>A dimmed full-screen panel with a centred card: title, countdown ring and its label.</summary>
+    private static GameObject Panel(GameEngine engine, Transform canvas, string name, string title, out Image ring, out TextLabel count)
+    {
+        GameObject panel = engine.CreateUiObject(name, canvas);
+        RectTransform area = panel.RectTransform!;
+        area.SetAnchors(Vector2.Zero, Vector2.One);
+        area.SizeDelta = Vector2.Zero;
+        panel.AddComponent<Image>().Color = new Color4(0f, 0f, 0f, 0.65f);
+
+        GameObject card = Box(engine, panel.Transform, "Card", Vector2.Zero, new Vector2(760f, 520f));
+        Image cardImage = card.AddComponent<Image>();
+        cardImage.Color = Color4.FromBytes(32, 40, 58, 245);
+        cardImage.Sprite = "rounded";
+        TextLabel titleLabel = Box(engine, card.Transform, "Title", new Vector2(0f, 170f), new Vector2(720f, 90f)).AddComponent<TextLabel>();
+        titleLabel.Text = title;
+        titleLabel.FontSize = 56f;
+
+        GameObject ringObject = Box(engine, card.Transform, "Ring", new Vector2(0f, -40f), new Vector2(240f, 240f));
+        ring = ringObject.AddComponent<Image>();
+        ring.Sprite = "ring";
+        ring.Color = Color4.FromBytes(255, 196, 40);
+        ring.FillMethod = ImageFillMethod.Radial360;
+        count = Box(engine, ringObject.Transform, "Count", Vector2.Zero, new Vector2(240f, 240f)).AddComponent<TextLabel>();
+        count.FontSize = 84f;
+        return panel;
+    }
+
+    private static GameObject Box(GameEngine engine, Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        GameObject obj = engine.CreateUiObject(name, parent);
+        obj.RectTransform!.AnchoredPosition = position;
+        obj.RectTransform.SizeDelta = size;
+        return obj;
+    }
+
+    private static RemoteConfigOptions RemoteConfigOptions(GameSettings settings, string? folder) =>
+        folder is null
+            ? new RemoteConfigOptions { Address = settings.RemoteSettingsAddress, Timeout = settings.RemoteSettingsTimeout, MaxBytes = settings.RemoteSettingsMaxBytes }
+            : settings.RemoteConfigOptions(folder);
+
+    private static string? FileIn(string? folder, string name) => folder is null ? null : Path.Combine(folder, name);
+}
