@@ -9,6 +9,7 @@ internal static class LaunchCommand
     public static int Invoke(string[] args, Func<LaunchOptions, int> launch)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: the user's data folder; also MISSIONDRIVE_DATA_DIR)." };
+        var sandbox = new Option<bool>("--sandbox") { Description = "Start on the drive sandbox, a test track, instead of the game." };
         var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window." };
         var seconds = new Option<float?>("--seconds") { Description = "With --headless: seconds of play to run before exiting." };
         var fast = new Option<bool>("--fast") { Description = "With --headless: step frames as fast as possible instead of on the real clock." };
@@ -20,7 +21,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("MissionDrive: a one-button driving game.")
         {
-            dataDir, headless, seconds, fast, frames, screenshot, measure, width, height,
+            dataDir, sandbox, headless, seconds, fast, frames, screenshot, measure, width, height,
         };
         root.SetAction(result =>
         {
@@ -29,6 +30,7 @@ internal static class LaunchCommand
             return launch(new LaunchOptions
             {
                 DataDirectory = result.GetValue(dataDir),
+                Sandbox = result.GetValue(sandbox),
                 Headless = result.GetValue(headless),
                 Seconds = result.GetValue(seconds),
                 FastClock = result.GetValue(fast),

@@ -6,6 +6,9 @@ internal sealed record LaunchOptions
     /// <summary>Folder for saves and logs; null for the user's default data folder.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Start on the drive sandbox (a test track) instead of the game.</summary>
+    public bool Sandbox { get; init; }
+
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; init; }
 

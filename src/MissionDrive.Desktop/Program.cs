@@ -29,7 +29,7 @@ internal static class Program
         });
         GameScenes.Register(host.Engine);
         DriveSandboxScene.Register(host.Engine);
-        host.Start(DriveSandboxScene.Name);
+        host.Start(options.Sandbox ? DriveSandboxScene.Name : SceneNames.Startup);
 
         bool headless = options.Headless;
         if (!headless && !DisplayCheck.HasDisplay())

@@ -12,7 +12,7 @@ public sealed class SandboxWindowTests : IDisposable
     public void The_window_renders_the_sandbox_with_sky_road_car_and_hud()
     {
         string shot = Path.Combine(folder, "sandbox.png");
-        (int exitCode, string output) = WindowProcess.Run("--data-dir", folder, "--screenshot", shot, "--frames", "20");
+        (int exitCode, string output) = WindowProcess.Run("--sandbox", "--data-dir", folder, "--screenshot", shot, "--frames", "20");
 
         Assert.True(exitCode == 0, output);
         Assert.True(File.Exists(shot), output);
