@@ -346,14 +346,15 @@ public sealed class MissionBuilder
         ], loop: true);
     }
 
-    /// <summary>A bar turning round a post beside the road, sweeping across it.</summary>
+    /// <summary>An arm turning round a post beside the road, sweeping across the lane once a turn.</summary>
     private void Sweeper(Transform parent, float at, float period)
     {
         Shape(engine, Named("SweeperPost"), PrimitiveShape.Cylinder, new Vector3(5.2f, 0.75f, at), new Vector3(0.6f, 1.5f, 0.6f), TrackLook.Plain(TrackLook.Metal), parent);
         GameObject hub = MovingBody(parent, Named("Sweeper"), new Vector3(5.2f, 1f, at));
-        GameObject bar = Shape(engine, "SweeperBar", PrimitiveShape.Box, Vector3.Zero, new Vector3(15f, 0.6f, 0.6f), TrackLook.Plain(TrackLook.Obstacle), hub.Transform);
-        bar.Tag = PhysicsControl.ObstacleTag;
-        bar.AddComponent<BoxCollider>();
+        GameObject arm = Shape(engine, "SweeperArm", PrimitiveShape.Box, new Vector3(-3.9f, 0f, 0f), new Vector3(7.8f, 0.6f, 0.6f), TrackLook.Plain(TrackLook.Obstacle), hub.Transform);
+        arm.Tag = PhysicsControl.ObstacleTag;
+        arm.AddComponent<BoxCollider>();
+        Shape(engine, "Counterweight", PrimitiveShape.Box, new Vector3(1f, 0f, 0f), new Vector3(1.4f, 0.9f, 0.9f), TrackLook.Plain(TrackLook.Metal), hub.Transform);
         ObjectRotation turn = hub.AddComponent<ObjectRotation>();
         turn.y = true;
         turn.Speed = 360f / period;

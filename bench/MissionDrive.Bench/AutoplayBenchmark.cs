@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Storage;
+using MissionDrive.Game.Autoplay;
+using MissionDrive.Game.Mission;
+using MissionDrive.Game.PlayerData;
+using MissionDrive.Game.Scenes;
+
+namespace MissionDrive.Bench;
+
+/// <summary>
+/// The autopilot plays the five written missions headless at 60 frames per second: speed-up
+/// over real time, frame cost, and managed bytes per frame while the car drives (all frames,
+/// and the frames without a coin pickup or a HUD sprite in flight).
+/// </summary>
+internal sealed class AutoplayBenchmark : IBenchmark
+{
+    private const float FrameDelta = 1f / 60f;
+
+    public string Name => "autoplay";
+
+    public string Description => "the autopilot plays missions 1 to 5 headless; speed-up and bytes per driving frame";
+
+    public void Run(TextWriter output)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Settings = new InMemorySavedSettings(),
+            FrameDelta = FrameDelta,
+            AssembliesWithStaticState = [typeof(DataManager).Assembly],
+        });
+        GameScenes.Register(host.Engine);
+        host.Start(SceneNames.Startup);
+        Autoplay autoplay = Autoplay.Start(host.Engine, [0, 1, 2, 3, 4]);
+
+        long frames = 0;
+        long drivingFrames = 0;
+        long drivingBytes = 0;
+        long quietFrames = 0;
+        long quietBytes = 0;
+        int quietOver = 0;
+        double worstFrameUs = 0;
+        var frameTimes = new List<double>(100_000);
+        var watch = Stopwatch.StartNew();
+        var frameWatch = new Stopwatch();
+        while (!autoplay.IsDone && frames < 200_000)
+        {
+            bool driving = GameManager.Instance is { ActiveController: { canControl: true } car } && car.speed > 1f && host.Engine.Clock.TimeScale == 1f;
+            int tweensBefore = host.Engine.Tweens.ActiveCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frameWatch.Restart();
+            host.RunFrames(1);
+            frameWatch.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            double us = frameWatch.Elapsed.TotalMicroseconds;
+            frameTimes.Add(us);
+            worstFrameUs = Math.Max(worstFrameUs, us);
+            if (!driving)
+            {
+                continue;
+            }
+
+            drivingFrames++;
+            drivingBytes += bytes;
+            if (tweensBefore == 0 && host.Engine.Tweens.ActiveCount == 0)
+            {
+                quietFrames++;
+                quietBytes += bytes;
+                quietOver += bytes > 0 ? 1 : 0;
+            }
+        }
+
+        watch.Stop();
+        frameTimes.Sort();
+        double gameSeconds = frames * FrameDelta;
+        foreach (AutoplayResult result in autoplay.Results)
+        {
+            output.WriteLine(result.ToString());
+        }
+
+        output.WriteLine($"frames:                 {frames} ({gameSeconds:F0} s of play) in {watch.Elapsed.TotalSeconds:F2} s");
+        output.WriteLine($"speed-up:               {gameSeconds / watch.Elapsed.TotalSeconds:F0}x real time");
+        output.WriteLine($"frame time:             median {frameTimes[frameTimes.Count / 2]:F0} us, p99 {frameTimes[(int)(frameTimes.Count * 0.99)]:F0} us, worst {worstFrameUs:F0} us");
+        output.WriteLine($"driving frames:         {drivingFrames}, {(double)drivingBytes / Math.Max(1, drivingFrames):F1} bytes per frame");
+        output.WriteLine($"quiet driving frames:   {quietFrames} (no HUD sprite in flight), {(double)quietBytes / Math.Max(1, quietFrames):F2} bytes per frame, {quietOver} frames allocating");
+    }
+}

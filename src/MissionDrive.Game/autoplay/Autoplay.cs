@@ -1,0 +1,157 @@
+using MissionDrive.Engine;
+using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.UI;
+using MissionDrive.Game.Mission;
+using MissionDrive.Game.PlayerData;
+using MissionDrive.Game.Scenes;
+
+namespace MissionDrive.Game.Autoplay;
+
+/// <summary>
+/// Plays the chosen missions one after the other with the <see cref="AutopilotDriver"/>, the way
+/// a player would: it chooses the mission (saving it as the mission to play and reloading
+/// "GamePlay"), taps to play, drives, and after the result screen or a failure moves on. It
+/// outlives the scene loads and logs one line per mission.
+/// </summary>
+public sealed class Autoplay : Component
+{
+    /// <summary>Game seconds after which an attempt counts as not finished.</summary>
+    public const float DefaultTimeLimit = 240f;
+
+    private readonly List<AutoplayResult> results = [];
+    private AutopilotDriver? driver;
+    private GameManager? attempt;
+    private FinishAction? finish;
+    private int next;
+    private double startTime;
+    private double finishTime;
+    private int startCoins;
+    private bool reloading;
+
+    public int[] Missions = [];
+
+    public float TimeLimit = DefaultTimeLimit;
+
+    public IReadOnlyList<AutoplayResult> Results => results;
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>Raised after each mission, on the main thread.</summary>
+    public event Action<AutoplayResult>? MissionEnded;
+
+    /// <summary>Creates the autoplay for <paramref name="missions"/> (mission indices) in a running engine.</summary>
+    public static Autoplay Start(GameEngine engine, IReadOnlyList<int> missions)
+    {
+        GameObject obj = engine.CreateObject("Autoplay");
+        engine.KeepAcrossSceneLoads(obj);
+        Autoplay autoplay = obj.AddComponent<Autoplay>();
+        autoplay.Missions = [.. missions];
+        autoplay.IsDone = autoplay.Missions.Length == 0;
+        return autoplay;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsDone || GameManager.Instance is not { IsDestroyed: false } manager || DataManager.Instance is not { IsLoaded: true } data)
+        {
+            return;
+        }
+
+        if (manager != attempt)
+        {
+            BeginAttempt(manager, data);
+            return;
+        }
+
+        if (reloading)
+        {
+            return;
+        }
+
+        if (manager.TapToPlay is { ActiveSelf: true } tap)
+        {
+            tap.GetComponent<Button>()?.Invoke();
+        }
+
+        driver!.Step();
+        double now = Clock.Time;
+        if (finishTime < 0 && finish?.GetComponent<BoxCollider>() is { Enabled: false })
+        {
+            finishTime = now;
+        }
+
+        if (manager.VictorySceenPanel is { ActiveSelf: true })
+        {
+            End(manager, data, finished: true, "finished");
+        }
+        else if (manager.ReviveScreen is { ActiveSelf: true })
+        {
+            End(manager, data, finished: false, "revive offer");
+        }
+        else if (manager.LoseSceenPanel is { ActiveSelf: true })
+        {
+            End(manager, data, finished: false, "mission failed");
+        }
+        else if (now - startTime > TimeLimit)
+        {
+            End(manager, data, finished: false, "time limit");
+        }
+    }
+
+    private void BeginAttempt(GameManager manager, DataManager data)
+    {
+        attempt = manager;
+        int mission = Missions[next];
+        if (data.LevelNo != mission)
+        {
+            data.SetMissionNo(mission);
+            Reload();
+            return;
+        }
+
+        reloading = false;
+        driver ??= new AutopilotDriver(Engine);
+        driver.Begin(manager);
+        finish = Engine.FindObjectOfType<FinishAction>();
+        startTime = Clock.Time;
+        finishTime = -1;
+        startCoins = data.Earning;
+    }
+
+    private void End(GameManager manager, DataManager data, bool finished, string outcome)
+    {
+        driver!.Stop();
+        int lives = 0;
+        foreach (GameObject mark in manager.LifeImgae)
+        {
+            lives += mark.ActiveSelf ? 1 : 0;
+        }
+
+        double seconds = (finished && finishTime >= 0 ? finishTime : Clock.Time) - startTime;
+        var result = new AutoplayResult(Missions[next], finished, outcome, seconds, data.Earning - startCoins, lives, manager.reviveCounter);
+        results.Add(result);
+        Engine.Log.Info("Autoplay " + result);
+        MissionEnded?.Invoke(result);
+
+        next++;
+        if (next >= Missions.Length)
+        {
+            IsDone = true;
+            return;
+        }
+
+        if (data.LevelNo != Missions[next])
+        {
+            data.SetMissionNo(Missions[next]);
+        }
+
+        Reload();
+    }
+
+    private void Reload()
+    {
+        reloading = true;
+        Engine.Scenes.LoadScene(SceneNames.GamePlay);
+    }
+}

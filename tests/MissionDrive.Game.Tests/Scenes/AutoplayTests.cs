@@ -1,0 +1,46 @@
+using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Storage;
+using MissionDrive.Game.Autoplay;
+using MissionDrive.Game.PlayerData;
+using MissionDrive.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace MissionDrive.Game.Tests.Scenes;
+
+public sealed class AutoplayTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_autopilot_finishes_the_five_missions_and_the_progress_is_saved()
+    {
+        var saved = new InMemorySavedSettings();
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Settings = saved,
+            FrameDelta = 0.02f,
+            AssembliesWithStaticState = [typeof(DataManager).Assembly],
+        });
+        GameScenes.Register(host.Engine);
+        host.Start(SceneNames.Startup);
+        Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(host.Engine, [0, 1, 2, 3, 4]);
+
+        bool done = host.RunUntil(() => autoplay.IsDone, 1500f);
+        foreach (AutoplayResult result in autoplay.Results)
+        {
+            output.WriteLine(result.ToString());
+        }
+
+        Assert.True(done);
+        Assert.All(autoplay.Results, r => Assert.True(r.Finished, r.ToString()));
+        Assert.All(autoplay.Results, r => Assert.Equal(0, r.LivesLost));
+        Assert.Equal((5, 5), (saved.GetInt("UnlockedLevelNo"), saved.GetInt("LevelNo")));
+        int coins = 0;
+        foreach (AutoplayResult result in autoplay.Results)
+        {
+            coins += result.Coins;
+        }
+
+        Assert.True(coins > 50);
+        Assert.Equal(coins, saved.GetInt("Earning"));
+        Assert.Equal(1, saved.GetInt("BrakeTutorial"));
+    }
+}
