@@ -9,9 +9,9 @@ using MissionDrive.Game.Scenes;
 namespace MissionDrive.Bench;
 
 /// <summary>
-/// The autopilot plays the five written missions headless at 60 frames per second: speed-up
-/// over real time, frame cost, and managed bytes per frame while the car drives (all frames,
-/// and the frames without a coin pickup or a HUD sprite in flight).
+/// The autopilot plays the five written missions headless at 60 frames per second, once to warm
+/// up and once measured: speed-up over real time, frame cost, and managed bytes per frame while
+/// the car drives (all frames, and the frames in which no coin is picked up and no HUD sprite is in flight).
 /// </summary>
 internal sealed class AutoplayBenchmark : IBenchmark
 {
@@ -31,6 +31,10 @@ internal sealed class AutoplayBenchmark : IBenchmark
         });
         GameScenes.Register(host.Engine);
         host.Start(SceneNames.Startup);
+        Autoplay warmUp = Autoplay.Start(host.Engine, [0, 1, 2, 3, 4]);
+        host.RunUntil(() => warmUp.IsDone, 3000f);
+        host.Engine.Destroy(warmUp.GameObject);
+        host.RunFrames(1);
         Autoplay autoplay = Autoplay.Start(host.Engine, [0, 1, 2, 3, 4]);
 
         long frames = 0;
@@ -47,6 +51,7 @@ internal sealed class AutoplayBenchmark : IBenchmark
         {
             bool driving = GameManager.Instance is { ActiveController: { canControl: true } car } && car.speed > 1f && host.Engine.Clock.TimeScale == 1f;
             int tweensBefore = host.Engine.Tweens.ActiveCount;
+            int objectsBefore = host.Engine.Objects.All.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();
             frameWatch.Restart();
             host.RunFrames(1);
@@ -63,7 +68,7 @@ internal sealed class AutoplayBenchmark : IBenchmark
 
             drivingFrames++;
             drivingBytes += bytes;
-            if (tweensBefore == 0 && host.Engine.Tweens.ActiveCount == 0)
+            if (tweensBefore == 0 && host.Engine.Tweens.ActiveCount == 0 && objectsBefore == host.Engine.Objects.All.Count)
             {
                 quietFrames++;
                 quietBytes += bytes;
@@ -83,6 +88,6 @@ internal sealed class AutoplayBenchmark : IBenchmark
         output.WriteLine($"speed-up:               {gameSeconds / watch.Elapsed.TotalSeconds:F0}x real time");
         output.WriteLine($"frame time:             median {frameTimes[frameTimes.Count / 2]:F0} us, p99 {frameTimes[(int)(frameTimes.Count * 0.99)]:F0} us, worst {worstFrameUs:F0} us");
         output.WriteLine($"driving frames:         {drivingFrames}, {(double)drivingBytes / Math.Max(1, drivingFrames):F1} bytes per frame");
-        output.WriteLine($"quiet driving frames:   {quietFrames} (no HUD sprite in flight), {(double)quietBytes / Math.Max(1, quietFrames):F2} bytes per frame, {quietOver} frames allocating");
+        output.WriteLine($"quiet driving frames:   {quietFrames} (no pickup, no HUD sprite in flight), {(double)quietBytes / Math.Max(1, quietFrames):F2} bytes per frame, {quietOver} frames allocating");
     }
 }

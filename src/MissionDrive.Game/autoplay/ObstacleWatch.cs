@@ -16,7 +16,7 @@ internal sealed class ObstacleWatch(BoxCollider box)
 
     public const float LaneTop = 2.4f;
 
-    private const float SampleSpacing = 0.4f;
+    private const float SampleSpacing = 0.5f;
     private const int MaxSamplesPerAxis = 40;
 
     public BoxCollider Box { get; } = box;
@@ -89,6 +89,11 @@ internal sealed class ObstacleWatch(BoxCollider box)
         Vector3 scale = Box.Transform.LossyScale;
         Vector3 size = Box.Size;
         Vector3 half = size * 0.5f;
+        if (!BoundsTouchLane(toWorld, Box.Center, half))
+        {
+            return false;
+        }
+
         int nx = Samples(size.X * MathF.Abs(scale.X));
         int ny = Samples(size.Y * MathF.Abs(scale.Y));
         int nz = Samples(size.Z * MathF.Abs(scale.Z));
@@ -115,6 +120,25 @@ internal sealed class ObstacleWatch(BoxCollider box)
         }
 
         return any;
+    }
+
+    /// <summary>The cheap test first: whether the box's world bounds reach into the lane at all.</summary>
+    private static bool BoundsTouchLane(Matrix4x4 toWorld, Vector3 center, Vector3 half)
+    {
+        Vector3 min = new(float.MaxValue);
+        Vector3 max = new(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                center.X + ((corner & 1) == 0 ? -half.X : half.X),
+                center.Y + ((corner & 2) == 0 ? -half.Y : half.Y),
+                center.Z + ((corner & 4) == 0 ? -half.Z : half.Z));
+            Vector3 world = Vector3.Transform(local, toWorld);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+
+        return max.X >= -LaneHalfWidth && min.X <= LaneHalfWidth && max.Y >= LaneBottom && min.Y <= LaneTop;
     }
 
     private static int Samples(float length) => Math.Clamp((int)MathF.Ceiling(length / SampleSpacing) + 1, 2, MaxSamplesPerAxis);

@@ -173,6 +173,7 @@ public static class GamePlayHud
             panel.SetActive(false);
             manager.ControlPanel?.SetActive(true);
         });
+        panel.AddComponent<GasKeyTap>();
         Label(engine, "TapToPlayText", panel.Transform, "TAP TO PLAY", 110f, Middle, new Vector2(0f, 40f), new Vector2(1200f, 160f));
         Label(engine, "UnlockedCaption", panel.Transform, "MISSIONS UNLOCKED", 44f, Middle, new Vector2(-60f, -90f), new Vector2(600f, 70f), Color4.FromBytes(220, 220, 230));
         manager.MissionNoTxt = Label(engine, "MissionNoTxt", panel.Transform, "01", 52f, Middle, new Vector2(250f, -90f), new Vector2(120f, 70f), Gold);

@@ -76,6 +76,30 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void The_gas_key_taps_to_play_and_then_drives_without_a_second_press()
+    {
+        using var f = new GamePlayFixture();
+        f.HoldGas(true);
+        f.Host.RunFrames(2);
+        Assert.False(Manager.TapToPlay!.ActiveSelf);
+        Assert.True(Manager.ControlPanel!.ActiveSelf);
+        f.Host.RunFor(2f);
+        Assert.True(f.Car.speed > 20f);
+    }
+
+    [Fact]
+    public void Starting_GamePlay_without_the_player_data_goes_through_the_start_up_scene()
+    {
+        using var host = new MissionDrive.Engine.Hosting.HeadlessHost(new MissionDrive.Engine.Hosting.HeadlessHostOptions { AssembliesWithStaticState = [typeof(GameManager).Assembly] });
+        GameScenes.Register(host.Engine);
+        host.Start(SceneNames.GamePlay);
+        Assert.Null(GameManager.Instance);
+        Assert.True(host.RunUntil(() => GameManager.Instance is not null, 3f));
+        Assert.True(host.LogLines.Contains("GamePlay needs the loaded player data"));
+        Assert.True(DataManager.Instance!.IsLoaded);
+    }
+
+    [Fact]
     public void The_selected_car_is_placed_at_the_spawn_point_with_its_lights_off_and_given_to_the_gas_control()
     {
         using var f = new GamePlayFixture(Saved(("SelectedCar", 3), ("LevelNo", 6), ("Earning", 420)));

@@ -43,4 +43,23 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.Equal(coins, saved.GetInt("Earning"));
         Assert.Equal(1, saved.GetInt("BrakeTutorial"));
     }
+
+    [Fact]
+    public void Playing_all_thirty_missions_in_order_unlocks_the_last_and_wraps_the_next_mission_to_the_first()
+    {
+        var saved = new InMemorySavedSettings();
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Settings = saved,
+            FrameDelta = 0.05f,
+            AssembliesWithStaticState = [typeof(DataManager).Assembly],
+        });
+        GameScenes.Register(host.Engine);
+        host.Start(SceneNames.Startup);
+        Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(host.Engine, [.. Enumerable.Range(0, 30)]);
+
+        Assert.True(host.RunUntil(() => autoplay.IsDone, 5000f));
+        Assert.All(autoplay.Results, r => Assert.True(r.Finished, r.ToString()));
+        Assert.Equal((29, 0, 1), (saved.GetInt("UnlockedLevelNo"), saved.GetInt("LevelNo"), saved.GetInt("isHitLoop")));
+    }
 }

@@ -1,0 +1,59 @@
+using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.UI;
+using MissionDrive.Game.Mission;
+
+namespace MissionDrive.Game.Tests.Scenes;
+
+public sealed class GamePlayLayoutTests
+{
+    private static readonly string[] HudControls = ["CoinCounter", "FreeCoinsButton", "MissionBadge", "LifeBar", "GasButton", "BrakeButton"];
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 1200)]
+    [InlineData(2560, 1080)]
+    public void The_hud_controls_are_on_the_screen_and_clear_of_each_other(int width, int height)
+    {
+        using var f = new GamePlayFixture();
+        f.Host.SetScreenSize(width, height);
+        f.TapToPlay();
+
+        var screen = new UiRect(0f, 0f, width, height);
+        var rects = new List<(string Name, UiRect Rect)>();
+        foreach (string name in HudControls)
+        {
+            UiRect rect = f.Find(name).RectTransform!.GetScreenRect();
+            Assert.True(screen.Contains(rect.Min) && screen.Contains(rect.Max - new System.Numerics.Vector2(0.01f)), $"{name} {rect} is off the {width}x{height} screen");
+            rects.Add((name, rect));
+        }
+
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rects[i].Name} overlaps {rects[j].Name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_end_of_mission_panels_are_in_the_scene_and_switched_off()
+    {
+        using var f = new GamePlayFixture();
+        GameManager manager = GamePlayFixture.Manager;
+        GameObject?[] panels = [manager.LoseSceenPanel, manager.ReviveScreen, manager.VictorySceenPanel, manager.Loading, manager.CoinsAnimations, manager.CheckPointSprite, manager.BrakeTutorial, manager.SteeringTutorial, manager.ConfettiParticle];
+        Assert.All(panels, p => Assert.False(p!.ActiveSelf, p.Name));
+        Assert.NotNull(f.Host.Find("RestartButton")?.GetComponent<Button>());
+        Assert.NotNull(f.Host.Find("SkipButton")?.GetComponent<Button>());
+        Assert.True(manager.CoinSprite!.IsTemplate);
+        Assert.True(manager.lifePointSprite!.IsTemplate);
+        Assert.True(manager.CoinParticle!.IsTemplate);
+        Assert.Equal(3, manager.LifeImgae.Length);
+        Assert.Equal(30, manager.MissionData.Length);
+        Assert.Equal(10, manager.Cars.Length);
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}
