@@ -16,12 +16,13 @@ internal static class LaunchCommand
         var frames = new Option<int?>("--frames") { Description = "Render this many frames, then exit." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file, then exit (renders --frames frames, 60 by default)." };
         var measure = new Option<bool>("--measure") { Description = "Print frame time (median, p99), draw calls and bytes per frame of the window run; with --frames N it runs on the real clock." };
+        var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without 4x multisampling (about twice as fast on software OpenGL)." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
 
         var root = new RootCommand("MissionDrive: a one-button driving game.")
         {
-            dataDir, sandbox, headless, seconds, fast, frames, screenshot, measure, width, height,
+            dataDir, sandbox, headless, seconds, fast, frames, screenshot, measure, noMsaa, width, height,
         };
         root.SetAction(result =>
         {
@@ -37,6 +38,7 @@ internal static class LaunchCommand
                 Frames = frameCount ?? (shot is null ? null : 60),
                 ScreenshotPath = shot,
                 Measure = result.GetValue(measure),
+                Antialias = !result.GetValue(noMsaa),
                 WindowWidth = Math.Max(320, result.GetValue(width)),
                 WindowHeight = Math.Max(240, result.GetValue(height)),
             });

@@ -27,6 +27,9 @@ internal sealed record LaunchOptions
     /// <summary>Measure frame times, draw calls and bytes per frame of the window run and print them at the end.</summary>
     public bool Measure { get; init; }
 
+    /// <summary>Draw with 4x multisampling; software OpenGL renders about twice as fast without it.</summary>
+    public bool Antialias { get; init; } = true;
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

@@ -16,7 +16,8 @@ internal sealed class WindowHost : IDisposable
 {
     private const int RecentLogLines = 8;
 
-    // Frames that fill pools and caches before allocation is counted.
+    // Frames after the start and after every scene load that fill pools and caches before
+    // frames are measured.
     private const int WarmUpFrames = 60;
 
     private readonly Log log;
@@ -25,12 +26,12 @@ internal sealed class WindowHost : IDisposable
     private readonly DebugOverlay overlay;
     private readonly MouseInput mouse = new();
 
-    public WindowHost(int width, int height, Log log)
+    public WindowHost(int width, int height, bool antialias, Log log)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Open(width, height, ConfigFlags.Msaa4xHint);
-        if (!Raylib.IsWindowReady())
+        Open(width, height, antialias ? ConfigFlags.Msaa4xHint : 0);
+        if (antialias && !Raylib.IsWindowReady())
         {
             log.Warning("No multisampled framebuffer; opening the window without anti-aliasing.");
             Open(width, height, 0);
@@ -59,10 +60,19 @@ internal sealed class WindowHost : IDisposable
         var clock = Stopwatch.StartNew();
         double lastFrameStart = 0;
         long bytesAtWarmUp = 0;
+        int measureFrom = WarmUpFrames;
+        int loads = engine.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose())
         {
             double frameStart = clock.Elapsed.TotalMilliseconds;
-            if (frames == WarmUpFrames)
+            if (engine.Scenes.LoadCount != loads)
+            {
+                loads = engine.Scenes.LoadCount;
+                measureFrom = frames + WarmUpFrames;
+                statistics?.Clear();
+            }
+
+            if (frames == measureFrom)
             {
                 bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             }
@@ -87,7 +97,7 @@ internal sealed class WindowHost : IDisposable
 
             double workEnd = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
-            if (frames > WarmUpFrames)
+            if (frames > measureFrom)
             {
                 statistics?.Record(frameStart - lastFrameStart, workEnd - frameStart, DrawCalls);
             }
@@ -99,7 +109,7 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
-        if (statistics is not null && frames > WarmUpFrames)
+        if (statistics is not null && frames > measureFrom)
         {
             statistics.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp;
         }

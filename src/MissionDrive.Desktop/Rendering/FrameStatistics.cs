@@ -17,6 +17,8 @@ internal sealed class FrameStatistics
 
     public long AllocatedBytes { get; set; }
 
+    public void Clear() => count = 0;
+
     public void Record(double frameMs, double workMs, int draws)
     {
         if (count < frameMilliseconds.Length)

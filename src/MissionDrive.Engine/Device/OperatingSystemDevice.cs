@@ -12,6 +12,17 @@ public sealed class OperatingSystemDevice : IDeviceServices
 {
     private const long BytesPerMegabyte = 1024 * 1024;
 
+    // Reading the interfaces costs tens of kilobytes and a system call per interface, and the
+    // game asks every frame: an answer is reused until an address or the availability changes,
+    // and at most this long in case a change goes unreported.
+    private static readonly TimeSpan ReachabilityLifetime = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan UnwatchedReachabilityLifetime = TimeSpan.FromSeconds(1);
+
+    private readonly System.Diagnostics.Stopwatch sinceReachabilityRead = new();
+    private NetworkReachability lastReachability;
+    private volatile bool addressesChanged = true;
+    private readonly TimeSpan reachabilityLifetime = ReachabilityLifetime;
+
     private readonly Log log;
     private readonly DesktopPlatform platform;
     private readonly string memInfoPath;
@@ -28,6 +39,16 @@ public sealed class OperatingSystemDevice : IDeviceServices
         this.log = log;
         this.platform = platform;
         this.memInfoPath = memInfoPath;
+        try
+        {
+            NetworkChange.NetworkAddressChanged += (_, _) => addressesChanged = true;
+            NetworkChange.NetworkAvailabilityChanged += (_, _) => addressesChanged = true;
+        }
+        catch (Exception exception) when (exception is NetworkInformationException or PlatformNotSupportedException)
+        {
+            reachabilityLifetime = UnwatchedReachabilityLifetime;
+            log.Warning("Network changes cannot be watched; reachability is read again every second: " + exception.Message);
+        }
     }
 
     public event Action? Vibrated;
@@ -40,32 +61,45 @@ public sealed class OperatingSystemDevice : IDeviceServices
     {
         get
         {
-            try
+            if (!addressesChanged && sinceReachabilityRead.IsRunning && sinceReachabilityRead.Elapsed < reachabilityLifetime)
             {
-                NetworkReachability reachability = NetworkReachability.NotReachable;
-                foreach (NetworkInterface networkInterface in NetworkInterface.GetAllNetworkInterfaces())
-                {
-                    if (networkInterface.OperationalStatus == OperationalStatus.Up
-                        && CountsAsNetwork(networkInterface.NetworkInterfaceType, networkInterface.GetIPProperties().UnicastAddresses.Count))
-                    {
-                        reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-                        break;
-                    }
-                }
-
-                reachabilityFailing = false;
-                return reachability;
+                return lastReachability;
             }
-            catch (Exception exception)
+
+            addressesChanged = false;
+            lastReachability = ReadReachability();
+            sinceReachabilityRead.Restart();
+            return lastReachability;
+        }
+    }
+
+    private NetworkReachability ReadReachability()
+    {
+        try
+        {
+            NetworkReachability reachability = NetworkReachability.NotReachable;
+            foreach (NetworkInterface networkInterface in NetworkInterface.GetAllNetworkInterfaces())
             {
-                if (!reachabilityFailing)
+                if (networkInterface.OperationalStatus == OperationalStatus.Up
+                    && CountsAsNetwork(networkInterface.NetworkInterfaceType, networkInterface.GetIPProperties().UnicastAddresses.Count))
                 {
-                    log.Warning("Network interfaces cannot be read, reporting no network: " + exception.Message);
+                    reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+                    break;
                 }
-
-                reachabilityFailing = true;
-                return NetworkReachability.NotReachable;
             }
+
+            reachabilityFailing = false;
+            return reachability;
+        }
+        catch (Exception exception)
+        {
+            if (!reachabilityFailing)
+            {
+                log.Warning("Network interfaces cannot be read, reporting no network: " + exception.Message);
+            }
+
+            reachabilityFailing = true;
+            return NetworkReachability.NotReachable;
         }
     }
 

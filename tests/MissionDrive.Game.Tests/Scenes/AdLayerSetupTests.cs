@@ -58,12 +58,15 @@ public sealed class AdLayerSetupTests : IDisposable
         Assert.Contains(File.ReadAllLines(events), line => line.Contains("Game_Start", StringComparison.Ordinal));
     }
 
-    // The fetch completes on a worker and is queued for the main thread: wait (in real time) for
-    // the completion to be queued, then let a frame deliver it.
+    // The fetch completes on a worker and is queued for the main thread: frames run until a frame
+    // has delivered it (the apply step turns the master switches on), within a real-time limit.
     private void WaitForFetchCompletion()
     {
-        host.RunFrames(1);
-        Assert.True(SpinWait.SpinUntil(() => host.Engine.MainThread.PendingCount > 0, TimeSpan.FromSeconds(10)));
-        host.RunFrames(2);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!RemoteValues.Instance!.All_Banners_Status && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            host.RunFrames(1);
+            Thread.Yield();
+        }
     }
 }
