@@ -9,6 +9,9 @@ internal sealed record LaunchOptions
     /// <summary>Start on the drive sandbox (a test track) instead of the game.</summary>
     public bool Sandbox { get; init; }
 
+    /// <summary>Missions the autopilot plays, as written on the command line ("1-5", "3,7"); null for a player.</summary>
+    public string? Autoplay { get; init; }
+
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; init; }
 

@@ -1,6 +1,8 @@
 using MissionDrive.Desktop.AudioBackend;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Storage;
+using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Desktop;
@@ -18,11 +20,24 @@ internal static class Program
 
     private static int Launch(LaunchOptions options, string[] args)
     {
+        int[] autoplayMissions = [];
+        if (options.Autoplay is not null && !AutoplayMissions.TryParse(options.Autoplay, out autoplayMissions, out string error))
+        {
+            Console.Error.WriteLine($"--autoplay {options.Autoplay}: {error}");
+            return 2;
+        }
+
         using var services = new DesktopServices(args);
+        bool autoplaying = options.Autoplay is not null;
+        if (autoplaying)
+        {
+            services.Log.Info("Autoplay plays on a fresh save in memory; the player's saved progress is not touched.");
+        }
+
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
             Log = services.Log,
-            Settings = services.Settings,
+            Settings = autoplaying ? new InMemorySavedSettings() : services.Settings,
             Device = services.Device,
             DataFolder = services.DataFolder,
             AssembliesWithStaticState = [typeof(GameScenes).Assembly],
@@ -30,6 +45,7 @@ internal static class Program
         GameScenes.Register(host.Engine);
         DriveSandboxScene.Register(host.Engine);
         host.Start(options.Sandbox ? DriveSandboxScene.Name : SceneNames.Startup);
+        Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions) : null;
 
         bool headless = options.Headless;
         if (!headless && !DisplayCheck.HasDisplay())
@@ -40,6 +56,11 @@ internal static class Program
 
         if (headless)
         {
+            if (autoplay is not null)
+            {
+                return AutoplayRun.Run(host, autoplay);
+            }
+
             HeadlessRun.Run(host, options.Seconds ?? DefaultHeadlessSeconds, options.FastClock);
             return 0;
         }
@@ -48,10 +69,15 @@ internal static class Program
         using var audio = DesktopAudio.Open(services.Log);
         host.Engine.Audio.Backend = audio.Backend;
         FrameStatistics? statistics = options.Measure ? new FrameStatistics(options.Frames ?? MeasuredFramesCapacity) : null;
-        window.Run(host.Engine, options.Frames, options.ScreenshotPath, statistics);
+        window.Run(host.Engine, options.Frames, options.ScreenshotPath, statistics, autoplay is null ? null : () => autoplay.IsDone);
         if (statistics is not null)
         {
             services.Log.Info(statistics.Summary());
+        }
+
+        if (autoplay is not null)
+        {
+            Console.WriteLine(AutoplayRun.Table(autoplay));
         }
 
         return 0;

@@ -52,9 +52,10 @@ internal sealed class WindowHost : IDisposable
     /// <summary>
     /// Runs until the window closes, or for <paramref name="frameLimit"/> frames when given (on a
     /// fixed 1/60 s step, so a screenshot is the same every time, unless <paramref name="statistics"/>
-    /// are being measured on the real clock); then saves a screenshot if asked.
+    /// are being measured on the real clock), or until <paramref name="finished"/> says so; then
+    /// saves a screenshot if asked.
     /// </summary>
-    public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null)
+    public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null, Func<bool>? finished = null)
     {
         int frames = 0;
         var clock = Stopwatch.StartNew();
@@ -103,7 +104,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             lastFrameStart = frameStart;
-            if (last)
+            if (last || finished?.Invoke() == true)
             {
                 break;
             }
