@@ -25,6 +25,7 @@ internal sealed class WindowHost : IDisposable
     private readonly UiRenderer uiRenderer;
     private readonly DebugOverlay overlay;
     private readonly MouseInput mouse = new();
+    private readonly GameKeys keys = new();
 
     public WindowHost(int width, int height, bool antialias, Log log)
     {
@@ -82,10 +83,10 @@ internal sealed class WindowHost : IDisposable
             float delta = frameLimit is null || statistics is not null ? Raylib.GetFrameTime() : 1f / 60f;
             engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             mouse.Feed(engine.Ui.Pointer);
-            GameKeys.Feed(engine.Buttons);
+            keys.Feed(engine.Buttons);
             engine.RunFrame(delta);
             frames++;
-            bool last = frames == frameLimit;
+            bool last = frames == frameLimit || finished?.Invoke() == true;
 
             Raylib.BeginDrawing();
             sceneRenderer.Draw(engine);
@@ -104,7 +105,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             lastFrameStart = frameStart;
-            if (last || finished?.Invoke() == true)
+            if (last)
             {
                 break;
             }

@@ -41,6 +41,16 @@ public sealed class SandboxWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_autopilot_plays_a_mission_headless_and_prints_its_table_without_touching_the_save()
+    {
+        (int exitCode, string output) = HeadlessProcess.Run("--data-dir", folder, "--headless", "--autoplay", "1");
+
+        Assert.True(exitCode == 0, output);
+        Assert.Matches(@"\n\s+1\s+yes\s+\d+\.\d", output);
+        Assert.Contains("fresh save in memory", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_a_display_the_game_runs_headless_and_exits_cleanly()
     {
         (int exitCode, string output) = HeadlessProcess.Run("--data-dir", folder, "--seconds", "0.5");

@@ -5,13 +5,17 @@ namespace MissionDrive.Desktop.Input;
 
 /// <summary>
 /// The game's held buttons from the keyboard and the first gamepad: Space, the up arrow, the right
-/// trigger or A hold the gas; Escape or the gamepad's B or Start is "back" (back or pause).
+/// trigger or A hold the gas; Escape or the gamepad's B or Start is "back" (back or pause). A
+/// button is written only when its keys change, so the autopilot can hold the gas in the window.
 /// </summary>
-internal static class GameKeys
+internal sealed class GameKeys
 {
     private const float TriggerPressed = 0.3f;
 
-    public static void Feed(HeldButtons buttons)
+    private bool gasWasDown;
+    private bool backWasDown;
+
+    public void Feed(HeldButtons buttons)
     {
         bool pad = Raylib.IsGamepadAvailable(0);
 
@@ -22,7 +26,16 @@ internal static class GameKeys
         bool back = Raylib.IsKeyDown(KeyboardKey.Escape)
             || (pad && (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)));
 
-        buttons.Set(HeldButtons.Gas, gas);
-        buttons.Set(HeldButtons.Back, back);
+        if (gas != gasWasDown)
+        {
+            buttons.Set(HeldButtons.Gas, gas);
+            gasWasDown = gas;
+        }
+
+        if (back != backWasDown)
+        {
+            buttons.Set(HeldButtons.Back, back);
+            backWasDown = back;
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Effects;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
@@ -33,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Raylib_cs.Material material;
     private readonly Texture2D whiteTexture;
     private readonly List<MeshRenderer> transparent = [];
+    private readonly List<ParticleEmitter> emitters = [];
     private PhysicsWorld? physics;
 
     public unsafe SceneRenderer(Log log)
@@ -75,8 +77,14 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.SetCullFace(CullFrontFaces);
         transparent.Clear();
+        emitters.Clear();
         foreach (GameObject obj in engine.Objects.All)
         {
+            if (obj.ActiveInHierarchy && obj.GetComponent<ParticleEmitter>() is { Enabled: true, LiveCount: > 0 } emitter)
+            {
+                emitters.Add(emitter);
+            }
+
             if (!obj.ActiveInHierarchy || obj.GetComponent<MeshRenderer>() is not { Enabled: true } renderer)
             {
                 continue;
@@ -95,6 +103,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawOne(renderer);
         }
+
+        DrawParticles();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBackFaces);
@@ -137,6 +147,24 @@ internal sealed class SceneRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    // Particles are small unlit cubes in raylib's own batch: one draw for all of them.
+    private void DrawParticles()
+    {
+        Rlgl.DrawRenderBatchActive();
+        foreach (ParticleEmitter emitter in emitters)
+        {
+            foreach (ref readonly Particle p in emitter.LiveParticles)
+            {
+                Raylib.DrawCubeV(Mirrored(p.Position), new Vector3(p.Size), ToRaylib(p.Color));
+            }
+        }
+
+        if (emitters.Count > 0)
+        {
+            DrawCalls++;
         }
     }
 
