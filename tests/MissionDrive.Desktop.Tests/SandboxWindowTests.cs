@@ -48,6 +48,9 @@ public sealed class SandboxWindowTests : IDisposable
         Assert.True(exitCode == 0, output);
         Assert.Matches(@"\n\s+1\s+yes\s+\d+\.\d", output);
         Assert.Contains("fresh save in memory", output, StringComparison.Ordinal);
+        using var save = new MissionDrive.Engine.Storage.SqliteSavedSettings(folder, new MissionDrive.Engine.Diagnostics.Log());
+        Assert.False(save.HasKey("UnlockedLevelNo"));
+        Assert.False(save.HasKey("LevelNo"));
     }
 
     [Fact]
