@@ -1,5 +1,6 @@
 using System.Numerics;
 using MissionDrive.Engine;
+using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Animation;
 using MissionDrive.Engine.Effects;
 using MissionDrive.Engine.Physics;
@@ -211,6 +212,7 @@ public sealed class MissionBuilder
     {
         GameObject zone = Trigger(engine, Named("FailZone"), new Vector3(0f, FailZoneY, from + (length * 0.5f)), new Vector3(40f, 2f, length + 6f), root.Transform);
         zone.AddComponent<FailAction>();
+        zone.AddComponent<AudioSource>().Clip = new AudioClip(GameClips.Crash);
     }
 
     /// <summary>A fail zone under the whole track, for a car knocked off the side of the road.</summary>

@@ -34,6 +34,11 @@ public sealed class CoinMovement : Component, ICarPhysics
             return;
         }
 
+        if (manager is { audioSource: { } source, coinImpact: { } clip })
+        {
+            source.PlayOneShot(clip);
+        }
+
         if (manager.CoinParticle is { } particle)
         {
             Engine.Instantiate(particle, Transform.Position, Quaternion.Identity);

@@ -1,3 +1,4 @@
+using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 
@@ -21,6 +22,8 @@ public sealed class FailAction : Component, ICarPhysics
         {
             box.Enabled = false;
         }
+
+        GetComponent<AudioSource>()?.Play();
 
         Manager.tempBoxCollider = box;
         Manager.ControlPanel?.SetActive(false);

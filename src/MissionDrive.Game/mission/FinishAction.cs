@@ -43,6 +43,13 @@ public sealed class FinishAction : Component, ICarPhysics
         int level = data.LevelNo;
         manager.MissionData[level].FinishParticle?.SetActive(true);
 
+        if (manager.GameMusic is { } music)
+        {
+            music.Clip = manager.GameCompleteClip;
+            music.Loop = false;
+            music.Play();
+        }
+
         if (manager.rcc_Cam is { } rig)
         {
             rig.GetComponent<ChaseCamera>()?.StopFollowing();

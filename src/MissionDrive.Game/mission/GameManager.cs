@@ -1,4 +1,5 @@
 using System.Numerics;
+using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;
@@ -52,6 +53,19 @@ public sealed class GameManager : Component
     public TextLabel? LvllNumberText;
     public TextLabel? MissionNoTxt;
     public bool IsVibrate;
+
+    /// <summary>The music; its volume is the store's Sound setting.</summary>
+    public AudioSource? GameMusic;
+
+    /// <summary>The finish tune, played on <see cref="GameMusic"/> at the finish line.</summary>
+    public AudioClip? GameCompleteClip;
+
+    public AudioClip? magnetImpact;
+    public AudioClip? coinImpact;
+
+    /// <summary>Plays the one-shot sounds of coins and magnets.</summary>
+    public AudioSource? audioSource;
+
     public int LevelNo;
     public bool isSelective;
     public bool isOnRamp;
@@ -307,6 +321,11 @@ public sealed class GameManager : Component
             data.SetMusicValue(1);
             data.SetVibrationValue(1);
             data.SetFirstRunGame(1);
+        }
+
+        if (GameMusic is not null)
+        {
+            GameMusic.Volume = data.Sound;
         }
 
         if (data.Vibration is 0 or 1)

@@ -7,6 +7,11 @@ public sealed class MagnetPhysics : Component, ICarPhysics
 {
     public void PhysicsAction()
     {
+        if (GameManager.Instance is { audioSource: { } source, magnetImpact: { } clip })
+        {
+            source.PlayOneShot(clip);
+        }
+
         GameManager.Instance?.ActivePhysicsControl?.CoinDetector?.SetActive(true);
         GameObject.SetActive(false);
     }

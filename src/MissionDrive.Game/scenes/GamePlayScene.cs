@@ -1,5 +1,6 @@
 using System.Numerics;
 using MissionDrive.Engine;
+using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Effects;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;
@@ -36,11 +37,27 @@ public static class GamePlayScene
         GameManager manager = managerObject.AddComponent<GameManager>();
 
         BuildWorld(engine, manager);
+        BuildSound(engine, manager);
         BuildMissions(engine, manager, catalog, Math.Clamp(data.LevelNo, 0, GameCatalog.LastMissionIndex));
         BuildCars(engine, manager);
         GamePlayHud.Build(engine, manager);
 
         managerObject.SetActive(true);
+    }
+
+    private static void BuildSound(GameEngine engine, GameManager manager)
+    {
+        GameObject sound = engine.CreateObject("Sound");
+        AudioSource music = sound.AddComponent<AudioSource>();
+        music.Channel = AudioChannel.Music;
+        music.Clip = new AudioClip(GameClips.Music);
+        music.Loop = true;
+        music.PlayOnEnable = true;
+        manager.GameMusic = music;
+        manager.GameCompleteClip = new AudioClip(GameClips.Finish);
+        manager.audioSource = sound.AddComponent<AudioSource>();
+        manager.coinImpact = new AudioClip(GameClips.Coin);
+        manager.magnetImpact = new AudioClip(GameClips.Magnet);
     }
 
     private static void BuildWorld(GameEngine engine, GameManager manager)
