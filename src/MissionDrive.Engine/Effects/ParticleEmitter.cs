@@ -89,7 +89,8 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnCopied(Component original)
     {
-        particles = [];
+        // The buffer comes with the copy, so a copy made ahead (a pooled effect) allocates nothing when it plays.
+        particles = new Particle[Math.Max(1, MaxParticles)];
         count = 0;
         Colors = (Color4[])Colors.Clone();
     }

@@ -5,12 +5,17 @@ using MissionDrive.Game.PlayerData;
 
 namespace MissionDrive.Game.Mission;
 
-/// <summary>A collected coin's HUD image: flies to the coin counter and only then adds its coin.</summary>
+/// <summary>
+/// A collected coin's HUD image: flies to the coin counter from where it is switched on and
+/// only then adds its coin; a pooled image goes back to its pool on arrival.
+/// </summary>
 public sealed class CoinAdd : Component
 {
     public const float FlightSeconds = 0.5f;
 
-    protected override void OnFirstFrame()
+    private Action? arrive;
+
+    protected override void OnEnabled()
     {
         GameManager? manager = GameManager.Instance;
         if (manager?.coinPos is not RectTransform target || GameObject.RectTransform is not { } rect)
@@ -22,7 +27,7 @@ public sealed class CoinAdd : Component
         Engine.Tweens.AnchorTo(rect, HudPoint.AnchoredPositionAt(rect, HudPoint.ScreenCenter(target)), FlightSeconds)
             .SetEase(Ease.InOutFlash)
             .Unscaled()
-            .OnComplete(Arrive);
+            .OnComplete(arrive ??= Arrive);
     }
 
     private void Arrive()
@@ -33,12 +38,12 @@ public sealed class CoinAdd : Component
             GameManager? manager = GameManager.Instance;
             if (manager?.earningTxt is { } label)
             {
-                label.Text = data.Earning.ToString();
+                label.Text = NumberTexts.Of(data.Earning);
             }
 
             manager?.BubleEffectOnEarningBar();
         }
 
-        Engine.Destroy(GameObject);
+        PooledObject.Release(GameObject);
     }
 }

@@ -39,9 +39,12 @@ public sealed class CoinMovement : Component, ICarPhysics
             source.PlayOneShot(clip);
         }
 
-        if (manager.CoinParticle is { } particle)
+        if (CoinEffectPools.Of(manager)?.Sparkles is { } sparkles)
         {
-            Engine.Instantiate(particle, Transform.Position, Quaternion.Identity);
+            GameObject sparkle = sparkles.Take(null);
+            sparkle.Transform.Position = Transform.Position;
+            sparkle.Transform.Rotation = Quaternion.Identity;
+            sparkle.SetActive(true);
         }
 
         if (GetComponent<SphereCollider>() is { } sphere)
@@ -74,13 +77,15 @@ public sealed class CoinMovement : Component, ICarPhysics
 
         isMove = false;
         GameManager? manager = GameManager.Instance;
-        if (manager is { CoinSprite: { } sprite, ControlPanel: { } panel })
+        if (manager is { ControlPanel: { } panel } && CoinEffectPools.Of(manager)?.Flights is { } flights)
         {
-            TempCoin = Engine.Instantiate(sprite, panel.Transform);
+            TempCoin = flights.Take(panel.Transform);
             if (TempCoin.RectTransform is { } rect && Camera.FindMain(Engine) is { } camera)
             {
                 HudPoint.PlaceAtWorldPoint(rect, camera, Transform.Position);
             }
+
+            TempCoin.SetActive(true);
         }
 
         coinRotate?.coins.Remove(Transform);

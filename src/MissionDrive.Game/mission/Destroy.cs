@@ -2,10 +2,18 @@ using MissionDrive.Engine.Scenes;
 
 namespace MissionDrive.Game.Mission;
 
-/// <summary>Removes its object 2 s of game time after its first frame (short-lived effects).</summary>
+/// <summary>Removes its object (or gives it back to its pool) 2 s of game time after it was switched on (short-lived effects).</summary>
 public sealed class Destroy : Component
 {
     public const float Lifetime = 2f;
 
-    protected override void OnFirstFrame() => Engine.Destroy(GameObject, Lifetime);
+    private Action? release;
+
+    protected override void OnEnabled()
+    {
+        CancelCall(nameof(Release));
+        ScheduleCall(nameof(Release), release ??= Release, Lifetime);
+    }
+
+    private void Release() => PooledObject.Release(GameObject);
 }

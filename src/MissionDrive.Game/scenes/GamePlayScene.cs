@@ -41,6 +41,7 @@ public static class GamePlayScene
         BuildMissions(engine, manager, catalog, Math.Clamp(data.LevelNo, 0, GameCatalog.LastMissionIndex));
         BuildCars(engine, manager);
         GamePlayHud.Build(engine, manager);
+        managerObject.AddComponent<CoinEffectPools>();
 
         managerObject.SetActive(true);
     }

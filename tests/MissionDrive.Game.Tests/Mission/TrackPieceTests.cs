@@ -323,7 +323,8 @@ public sealed class TrackPieceTests
         int count = 0;
         foreach (GameObject obj in f.Host.Engine.Objects.All)
         {
-            if (obj.Name.StartsWith("CoinParticle", StringComparison.Ordinal) && !obj.IsDestroyed && !obj.IsTemplate)
+            // Sparkles waiting in their pool are switched off; only those showing count.
+            if (obj.Name.StartsWith("CoinParticle", StringComparison.Ordinal) && !obj.IsDestroyed && !obj.IsTemplate && obj.ActiveInHierarchy)
             {
                 count++;
             }
