@@ -21,7 +21,10 @@ public sealed class AutopilotDriver
     /// <summary>Room kept to an obstacle's stretch of road, in metres.</summary>
     public const float Margin = 1.2f;
 
-    /// <summary>How long an obstacle that has blocked the lane only once, and late, is trusted to stay away.</summary>
+    /// <summary>
+    /// An obstacle that has blocked the lane only once is trusted to stay away when that was this
+    /// long after the start, or this long ago: anything that moves in a rhythm would have come back.
+    /// </summary>
     public const double OneOffEntryAfter = 10.0;
 
     private const float BrakeDeceleration = 8f;
@@ -135,7 +138,7 @@ public sealed class AutopilotDriver
         {
             clearUntil = watch.LastExit + watch.ShortestClear;
         }
-        else if (watch.Entries == 1 && watch.FirstEntry - attemptStart >= OneOffEntryAfter)
+        else if (watch.Entries == 1 && (watch.FirstEntry - attemptStart >= OneOffEntryAfter || now - watch.FirstEntry >= OneOffEntryAfter))
         {
             clearUntil = double.PositiveInfinity;
         }

@@ -4,7 +4,7 @@ namespace MissionDrive.Game.Autoplay;
 
 /// <summary>
 /// Reads the missions to autoplay as the command line names them, in the player's numbering
-/// (1 to 30): "3", "1-5", "1,4,7-9", or "written" for the missions with tracks of their own.
+/// (1 to 30): "3", "1-5", "1,4,7-9", or "all" (also what no text means).
 /// </summary>
 public static class AutoplayMissions
 {
@@ -13,9 +13,9 @@ public static class AutoplayMissions
     {
         missions = [];
         error = string.Empty;
-        if (string.IsNullOrWhiteSpace(text) || text.Trim() == "written")
+        if (string.IsNullOrWhiteSpace(text) || text.Trim() == "all")
         {
-            missions = [.. Enumerable.Range(0, MissionCatalog.WrittenMissions)];
+            missions = [.. Enumerable.Range(0, GameCatalog.MissionCount)];
             return true;
         }
 

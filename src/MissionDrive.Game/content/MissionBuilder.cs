@@ -23,6 +23,19 @@ public sealed class MissionBuilder
     public const float StartZ = 8f;
     public const float CoinHeight = 1f;
 
+    public const float KerbWidth = 0.3f;
+
+    public const float KerbHeight = 0.7f;
+
+    private const float KerbLeadLength = 3f;
+    private const float KerbLeadWidth = 1.2f;
+
+    /// <summary>Where a coin row's first coin stands after the start of its piece.</summary>
+    public const float CoinRowStart = 3f;
+
+    /// <summary>Length of a sweeper's arm from its post, which stands just beside the road.</summary>
+    public const float SweeperReach = 7.8f;
+
     /// <summary>Where a fail zone catches a car that falls off the road.</summary>
     public const float FailZoneY = -2.5f;
 
@@ -37,6 +50,7 @@ public sealed class MissionBuilder
     private int pieceNumber;
     private Vector3 finishPosition;
     private GameObject? finishParticle;
+    private float railFrom = -10f;
 
     private MissionBuilder(GameEngine engine, string name, Transform? parent)
     {
@@ -62,6 +76,7 @@ public sealed class MissionBuilder
             builder.Lay(piece);
         }
 
+        builder.Rails(builder.z);
         builder.FallZone();
         builder.finishParticle ??= builder.FinishBurst(new Vector3(0f, 3f, builder.z));
         return new BuiltMission(builder.root, builder.finishParticle, builder.coinsPacket, builder.hurdles, builder.finishPosition);
@@ -72,6 +87,11 @@ public sealed class MissionBuilder
         pieceNumber++;
         Transform items = ItemsParent(piece.Variant);
         float length = piece.Length;
+        bool railed = BreaksRails(piece);
+        if (railed)
+        {
+            Rails(z);
+        }
         switch (piece.Kind)
         {
             case TrackPieceKind.Road:
@@ -118,6 +138,43 @@ public sealed class MissionBuilder
         }
 
         z += length;
+        if (railed)
+        {
+            railFrom = z;
+        }
+    }
+
+    /// <summary>Pieces the kerbs stop at: a ramp and a gap are jumped, a slider crosses the road's edges.</summary>
+    private static bool BreaksRails(TrackPiece piece) =>
+        piece.Kind is TrackPieceKind.Ramp or TrackPieceKind.Gap
+        || (piece.Kind == TrackPieceKind.Obstacle && piece.Obstacle == ObstacleKind.Sliding);
+
+    /// <summary>
+    /// Low kerbs along both edges of the road laid since the last break, one long pair for the
+    /// whole stretch: a car that lands a jump a little askew is turned back onto the road
+    /// instead of driving off its side.
+    /// </summary>
+    private void Rails(float to)
+    {
+        float length = to - railFrom;
+        if (length < 1f)
+        {
+            return;
+        }
+
+        var look = TrackLook.Plain(TrackLook.Kerb);
+        float centre = railFrom + (length * 0.5f);
+        float x = (RoadWidth * 0.5f) - (KerbWidth * 0.5f);
+        Quaternion leadTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(KerbLeadWidth, KerbLeadLength));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            string name = Named(side < 0f ? "KerbLeft" : "KerbRight") + "_" + ((int)railFrom).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Solid(engine, name, new Vector3(side * x, KerbHeight * 0.5f, centre), new Vector3(KerbWidth, KerbHeight, length), look, root.Transform);
+
+            // A slanted start, so a car that comes at the kerb from beside it is turned in rather than stopped by its end.
+            Quaternion turn = side < 0f ? leadTurn : Quaternion.Conjugate(leadTurn);
+            Solid(engine, name + "Lead", new Vector3(side * (x + (KerbLeadWidth * 0.5f) + KerbWidth), KerbHeight * 0.5f, railFrom - (KerbLeadLength * 0.5f)), new Vector3(KerbWidth, KerbHeight, KerbLeadLength), look, root.Transform, turn);
+        }
     }
 
     private Transform ItemsParent(PieceVariant variant) => variant switch
@@ -134,7 +191,7 @@ public sealed class MissionBuilder
 
     private void CoinRow(Transform parent, TrackPiece piece)
     {
-        float first = z + 3f;
+        float first = z + CoinRowStart;
         for (int i = 0; i < piece.Count; i++)
         {
             Coin(parent, new Vector3(piece.Offset, CoinHeight + piece.Height, first + (i * piece.Spacing)), i);
@@ -301,6 +358,14 @@ public sealed class MissionBuilder
         }
     }
 
+    /// <summary>How much road along its length an obstacle of <paramref name="kind"/> sweeps or stands on.</summary>
+    public static float ObstacleDepth(ObstacleKind kind) => kind switch
+    {
+        ObstacleKind.Rotating => (2f * SweeperReach) + 0.6f,
+        ObstacleKind.Swinging => 1.6f,
+        _ => 2f,
+    };
+
     /// <summary>Two fixed blocks that narrow the road to a gate a little wider than a car.</summary>
     private void StaticBlocks(Transform parent, float at)
     {
@@ -353,7 +418,7 @@ public sealed class MissionBuilder
     {
         Shape(engine, Named("SweeperPost"), PrimitiveShape.Cylinder, new Vector3(5.2f, 0.75f, at), new Vector3(0.6f, 1.5f, 0.6f), TrackLook.Plain(TrackLook.Metal), parent);
         GameObject hub = MovingBody(parent, Named("Sweeper"), new Vector3(5.2f, 1f, at));
-        GameObject arm = Shape(engine, "SweeperArm", PrimitiveShape.Box, new Vector3(-3.9f, 0f, 0f), new Vector3(7.8f, 0.6f, 0.6f), TrackLook.Plain(TrackLook.Obstacle), hub.Transform);
+        GameObject arm = Shape(engine, "SweeperArm", PrimitiveShape.Box, new Vector3(-SweeperReach * 0.5f, 0f, 0f), new Vector3(SweeperReach, 0.6f, 0.6f), TrackLook.Plain(TrackLook.Obstacle), hub.Transform);
         arm.Tag = PhysicsControl.ObstacleTag;
         arm.AddComponent<BoxCollider>();
         Shape(engine, "Counterweight", PrimitiveShape.Box, new Vector3(1f, 0f, 0f), new Vector3(1.4f, 0.9f, 0.9f), TrackLook.Plain(TrackLook.Metal), hub.Transform);

@@ -8,18 +8,13 @@ namespace MissionDrive.Game.Content;
 /// </summary>
 public sealed class MissionCatalog(string directory, Log log)
 {
-    /// <summary>How many missions have tracks of their own; the others play the placeholder track.</summary>
-    public const int WrittenMissions = 5;
-
-    public const string PlaceholderFile = "placeholder.json";
-
     /// <summary>The missions folder copied next to the program.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "missions");
 
     public string Directory => directory;
 
-    public static string FileNameOf(int missionIndex) =>
-        missionIndex < WrittenMissions ? $"mission{missionIndex + 1:00}.json" : PlaceholderFile;
+    /// <summary>The file of the mission with index <paramref name="missionIndex"/>: "mission01.json" for the first.</summary>
+    public static string FileNameOf(int missionIndex) => $"mission{missionIndex + 1:00}.json";
 
     /// <summary>The mission with index <paramref name="missionIndex"/>, or the straight road when its file cannot be used.</summary>
     public MissionFile Load(int missionIndex)

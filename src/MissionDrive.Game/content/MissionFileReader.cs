@@ -104,7 +104,13 @@ public static class MissionFileReader
             }
         }
 
-        return new MissionFile { Plain = plain, Bonus = bonus, Pieces = pieces };
+        var mission = new MissionFile { Plain = plain, Bonus = bonus, Pieces = pieces };
+        if (context.Clean)
+        {
+            MissionLayout.Check(mission, context.Error);
+        }
+
+        return mission;
     }
 
     private static void ReadPieces(JsonElement array, Context context, List<TrackPiece> pieces)
@@ -276,7 +282,7 @@ public static class MissionFileReader
     }
 
     /// <summary>The spelling in files: the first letter in lower case ("magnetEnd").</summary>
-    private static string FileName(string name) => char.ToLowerInvariant(name[0]) + name[1..];
+    internal static string FileName(string name) => char.ToLowerInvariant(name[0]) + name[1..];
 
     private static string FirstSentence(string message)
     {
@@ -326,6 +332,8 @@ public static class MissionFileReader
 
     private sealed class Context(string fileName, List<int> pieceLines, List<string> errors)
     {
+        public bool Clean => errors.Count == 0;
+
         public int LastLine => pieceLines.Count > 0 ? pieceLines[^1] : 1;
 
         public int LineOfPiece(int index) => index < pieceLines.Count ? pieceLines[index] : 1;

@@ -18,6 +18,7 @@ public static class TrackLook
     public static readonly Color4 Metal = Color4.FromBytes(150, 155, 165);
     public static readonly Color4 Tunnel = Color4.FromBytes(120, 105, 95);
     public static readonly Color4 Barrier = Color4.FromBytes(250, 210, 30);
+    public static readonly Color4 Kerb = Color4.FromBytes(205, 208, 215);
     public static readonly Color4 Water = Color4.FromBytes(60, 140, 210);
     public static readonly Color4 Grass = Color4.FromBytes(90, 160, 70);
 

@@ -5,16 +5,24 @@ namespace MissionDrive.Game.Tests.Scenes;
 public sealed class AutoplayMissionsTests
 {
     [Theory]
-    [InlineData(null, new[] { 0, 1, 2, 3, 4 })]
-    [InlineData("written", new[] { 0, 1, 2, 3, 4 })]
+    [InlineData("1-5", new[] { 0, 1, 2, 3, 4 })]
     [InlineData("3", new[] { 2 })]
     [InlineData("1-3", new[] { 0, 1, 2 })]
     [InlineData(" 1, 4 ,7-9", new[] { 0, 3, 6, 7, 8 })]
     [InlineData("30", new[] { 29 })]
-    public void Mission_numbers_and_ranges_become_mission_indices(string? text, int[] expected)
+    public void Mission_numbers_and_ranges_become_mission_indices(string text, int[] expected)
     {
         Assert.True(AutoplayMissions.TryParse(text, out int[] missions, out string error), error);
         Assert.Equal(expected, missions);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("all")]
+    public void No_missions_named_or_all_means_all_thirty(string? text)
+    {
+        Assert.True(AutoplayMissions.TryParse(text, out int[] missions, out _));
+        Assert.Equal(Enumerable.Range(0, 30), missions);
     }
 
     [Theory]
