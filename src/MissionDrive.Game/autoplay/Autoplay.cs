@@ -27,6 +27,7 @@ public sealed class Autoplay : Component
     private double startTime;
     private double finishTime;
     private int startCoins;
+    private int coinsOnTrack;
     private bool reloading;
 
     public int[] Missions = [];
@@ -117,6 +118,23 @@ public sealed class Autoplay : Component
         startTime = Clock.Time;
         finishTime = -1;
         startCoins = data.Earning;
+        coinsOnTrack = CoinsOnTrack();
+    }
+
+    /// <summary>The coins of the played variant: those in the part of the scene that is switched on.</summary>
+    private int CoinsOnTrack()
+    {
+        int count = 0;
+        IReadOnlyList<GameObject> all = Engine.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].ActiveInHierarchy && all[i].GetComponent<CoinMovement>() is not null)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private void End(GameManager manager, DataManager data, bool finished, string outcome)
@@ -129,7 +147,7 @@ public sealed class Autoplay : Component
         }
 
         double seconds = (finished && finishTime >= 0 ? finishTime : Clock.Time) - startTime;
-        var result = new AutoplayResult(Missions[next], finished, outcome, seconds, data.Earning - startCoins, lives, manager.reviveCounter);
+        var result = new AutoplayResult(Missions[next], finished, outcome, seconds, data.Earning - startCoins, coinsOnTrack, lives, manager.reviveCounter);
         results.Add(result);
         Engine.Log.Info("Autoplay " + result);
         MissionEnded?.Invoke(result);

@@ -31,6 +31,7 @@ public static class GamePlayScene
             return;
         }
 
+        MissionOverride.ApplyTo(engine, data);
         engine.Physics = new PhysicsWorld(engine);
         GameObject managerObject = engine.CreateObject("GameManager");
         managerObject.SetActive(false);

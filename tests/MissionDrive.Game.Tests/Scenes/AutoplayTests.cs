@@ -45,7 +45,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Playing_all_thirty_missions_in_order_unlocks_the_last_and_wraps_the_next_mission_to_the_first()
+    public void The_autopilot_finishes_all_thirty_missions_in_order_which_unlocks_the_last_and_wraps_the_next_mission_to_the_first()
     {
         var saved = new InMemorySavedSettings();
         using var host = new HeadlessHost(new HeadlessHostOptions
@@ -58,8 +58,12 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         host.Start(SceneNames.Startup);
         Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(host.Engine, [.. Enumerable.Range(0, 30)]);
 
-        Assert.True(host.RunUntil(() => autoplay.IsDone, 5000f));
-        Assert.All(autoplay.Results, r => Assert.True(r.Finished, r.ToString()));
+        Assert.True(host.RunUntil(() => autoplay.IsDone, 8000f));
+        output.WriteLine(AutoplayReport.Format(autoplay.Results));
+
+        // Every mission finishes without a revival, and no mission costs the autopilot more than one life.
+        Assert.All(autoplay.Results, r => Assert.True(r.Finished && r.LivesLost <= 1 && r.Revivals == 0, r.ToString()));
+        Assert.All(autoplay.Results, r => Assert.True(r.CoinsOnTrack == 0 || r.Coins > 0, r.ToString()));
         Assert.Equal((29, 0, 1), (saved.GetInt("UnlockedLevelNo"), saved.GetInt("LevelNo"), saved.GetInt("isHitLoop")));
     }
 }
