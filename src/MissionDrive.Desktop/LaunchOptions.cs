@@ -12,6 +12,12 @@ internal sealed record LaunchOptions
     /// <summary>Missions the autopilot plays, as written on the command line ("1-5", "3,7"); null for a player.</summary>
     public string? Autoplay { get; init; }
 
+    /// <summary>Start directly in this mission (as the player numbers them, from 1); null for the saved one.</summary>
+    public int? Mission { get; init; }
+
+    /// <summary>With <see cref="Mission"/>: also save it as the mission to play.</summary>
+    public bool SaveMission { get; init; }
+
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; init; }
 

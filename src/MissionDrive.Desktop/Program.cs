@@ -3,6 +3,7 @@ using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Autoplay;
+using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Desktop;
@@ -27,6 +28,12 @@ internal static class Program
             return 2;
         }
 
+        if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCatalog.MissionCount))
+        {
+            Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCatalog.MissionCount}.");
+            return 2;
+        }
+
         using var services = new DesktopServices(args);
         bool autoplaying = options.Autoplay is not null;
         if (autoplaying)
@@ -45,6 +52,11 @@ internal static class Program
         GameScenes.Register(host.Engine);
         DriveSandboxScene.Register(host.Engine);
         host.Start(options.Sandbox ? DriveSandboxScene.Name : SceneNames.Startup);
+        if (options.Mission is { } number)
+        {
+            MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
+        }
+
         Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions) : null;
 
         bool headless = options.Headless;
@@ -77,7 +89,7 @@ internal static class Program
 
         if (autoplay is not null)
         {
-            Console.WriteLine(AutoplayRun.Table(autoplay));
+            Console.WriteLine(AutoplayReport.Format(autoplay.Results));
         }
 
         return 0;
