@@ -4,6 +4,7 @@ using MissionDrive.Engine.Animation;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Menus;
 using MissionDrive.Game.Mission;
 using static MissionDrive.Game.Scenes.SceneKit;
 
@@ -42,6 +43,9 @@ public static class GamePlayHud
         Sprites(engine, manager, root);
         TapToPlay(engine, manager, root);
         EndPanels(engine, manager, root);
+
+        // Last child, so the loading panel covers every other panel.
+        manager.Loading = LoadingPanelBuilder.Build(engine, root).GameObject;
     }
 
     private static void TopBar(GameEngine engine, GameManager manager, Transform root)
@@ -195,13 +199,6 @@ public static class GamePlayHud
         Label(engine, "ResultCoins", resultCard, "+" + FinishAction.MissionCoins, 80f, Middle, new Vector2(0f, 0f), new Vector2(500f, 120f), Gold);
         manager.VictorySceenPanel = result;
 
-        GameObject loading = FullScreen(engine, "LoadingPanel", root, Color4.FromBytes(18, 24, 40));
-        Label(engine, "LoadingText", loading.Transform, "LOADING...", 80f, Middle, new Vector2(0f, 60f), new Vector2(900f, 120f));
-        GameObject track = Panel(engine, "LoadingBarBack", loading.Transform, Middle, new Vector2(0f, -80f), new Vector2(1000f, 40f), Color4.FromBytes(255, 255, 255, 50));
-        GameObject fill = Panel(engine, "LoadingBar", track.Transform, Middle, Vector2.Zero, new Vector2(1000f, 40f), Gold, null);
-        fill.GetComponent<Image>()!.FillAmount = 0f;
-        loading.SetActive(false);
-        manager.Loading = loading;
     }
 
     /// <summary>A dimmed full-screen panel with a centred card and its title; switched off.</summary>

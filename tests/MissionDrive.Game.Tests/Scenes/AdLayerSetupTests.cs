@@ -3,6 +3,7 @@ using MissionDrive.Engine.Scenes;
 using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
+using MissionDrive.Services.RemoteConfig;
 
 namespace MissionDrive.Game.Tests.Scenes;
 
@@ -58,12 +59,14 @@ public sealed class AdLayerSetupTests : IDisposable
         Assert.Contains(File.ReadAllLines(events), line => line.Contains("Game_Start", StringComparison.Ordinal));
     }
 
-    // The fetch completes on a worker and is queued for the main thread: wait (in real time) for
-    // the completion to be queued, then let a frame deliver it.
+    // The fetch completes on a worker and is queued for the main thread: wait (in real time) until
+    // it is queued (a fast worker may already have had it delivered by the first frame), then let
+    // a frame deliver it.
     private void WaitForFetchCompletion()
     {
         host.RunFrames(1);
-        Assert.True(SpinWait.SpinUntil(() => host.Engine.MainThread.PendingCount > 0, TimeSpan.FromSeconds(10)));
+        var client = (RemoteConfigClient)RemoteValues.Instance!.RemoteConfig!;
+        Assert.True(client.PendingFetch.Wait(TimeSpan.FromSeconds(10)));
         host.RunFrames(2);
     }
 }

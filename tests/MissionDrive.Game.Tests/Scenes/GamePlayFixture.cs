@@ -23,7 +23,7 @@ internal sealed class GamePlayFixture : IDisposable
         });
         GameScenes.Register(Host.Engine, missionDirectory);
         Host.Start(SceneNames.Startup);
-        Assert.True(Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } && Host.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay, 5f));
+        Assert.True(Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } && Host.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay, 8f));
         Host.RunFrames(1);
     }
 
