@@ -8,8 +8,8 @@ using MissionDrive.Engine.Tweens;
 using MissionDrive.Engine.UI;
 using MissionDrive.Engine.Vehicles;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Menus;
 using MissionDrive.Game.PlayerData;
-using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Game.Mission;
 
@@ -378,10 +378,18 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Reloads the gameplay scene for the next attempt, behind the loading panel.</summary>
-    private void ReloadMission()
+    private void ReloadMission() => LoadThroughPanel(Loading);
+
+    /// <summary>Switches the loading panel on and starts its timed reload of "GamePlay"; the one way out of an attempt.</summary>
+    internal static void LoadThroughPanel(GameObject? loading)
     {
-        Loading?.SetActive(true);
-        Engine.Scenes.LoadScene(SceneNames.GamePlay);
+        if (loading is null)
+        {
+            return;
+        }
+
+        loading.SetActive(true);
+        loading.GetComponent<LoadingManager>()?.LoadScene(LoadingManager.StandardDuration);
     }
 
     /// <summary>One mission's scenery and variants.</summary>

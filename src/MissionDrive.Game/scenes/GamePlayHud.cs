@@ -4,6 +4,7 @@ using MissionDrive.Engine.Animation;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Menus;
 using MissionDrive.Game.Mission;
 using static MissionDrive.Game.Scenes.SceneKit;
 
@@ -42,6 +43,9 @@ public static class GamePlayHud
         Sprites(engine, manager, root);
         TapToPlay(engine, manager, root);
         EndPanels(engine, manager, root);
+
+        // Last child, so the loading panel covers every other panel.
+        manager.Loading = LoadingPanelBuilder.Build(engine, root).GameObject;
     }
 
     private static void TopBar(GameEngine engine, GameManager manager, Transform root)
@@ -189,19 +193,47 @@ public static class GamePlayHud
         TextButton(engine, "SkipButton", failedCard, "SKIP (AD)", Middle, new Vector2(200f, -150f), new Vector2(340f, 110f), Green, manager.SkipMissionAd);
         manager.LoseSceenPanel = failed;
 
-        manager.ReviveScreen = Modal(engine, "RevivePanel", root, "CONTINUE?", Gold, out _);
+        manager.ReviveScreen = RevivePanel(engine, manager, root);
 
         GameObject result = Modal(engine, "ResultPanel", root, "MISSION COMPLETE", Green, out Transform resultCard);
         Label(engine, "ResultCoins", resultCard, "+" + FinishAction.MissionCoins, 80f, Middle, new Vector2(0f, 0f), new Vector2(500f, 120f), Gold);
         manager.VictorySceenPanel = result;
 
-        GameObject loading = FullScreen(engine, "LoadingPanel", root, Color4.FromBytes(18, 24, 40));
-        Label(engine, "LoadingText", loading.Transform, "LOADING...", 80f, Middle, new Vector2(0f, 60f), new Vector2(900f, 120f));
-        GameObject track = Panel(engine, "LoadingBarBack", loading.Transform, Middle, new Vector2(0f, -80f), new Vector2(1000f, 40f), Color4.FromBytes(255, 255, 255, 50));
-        GameObject fill = Panel(engine, "LoadingBar", track.Transform, Middle, Vector2.Zero, new Vector2(1000f, 40f), Gold, null);
-        fill.GetComponent<Image>()!.FillAmount = 0f;
-        loading.SetActive(false);
-        manager.Loading = loading;
+    }
+
+    /// <summary>
+    /// The revive panel: the chance card of the free revival, and the offer card with its
+    /// countdown ring (the seconds in its centre) and the ad and decline controls.
+    /// </summary>
+    private static GameObject RevivePanel(GameEngine engine, GameManager manager, Transform root)
+    {
+        GameObject panel = FullScreen(engine, "RevivePanel", root, Color4.FromBytes(0, 0, 0, 150));
+
+        // Off before the component comes: its showing is what starts a revival.
+        panel.SetActive(false);
+        Revive revive = panel.AddComponent<Revive>();
+        revive.Manager = manager;
+
+        GameObject chance = Panel(engine, "ChanceBar", panel.Transform, Middle, new Vector2(0f, 120f), new Vector2(900f, 260f), Card);
+        Label(engine, "ChanceTitle", chance.Transform, "SECOND CHANCE!", 80f, Middle, new Vector2(0f, 50f), new Vector2(860f, 110f), Gold);
+        Label(engine, "ChanceText", chance.Transform, "Back to the last checkpoint...", 46f, Middle, new Vector2(0f, -60f), new Vector2(860f, 80f));
+        chance.SetActive(false);
+        revive.ChanceBar = chance;
+
+        GameObject offer = Panel(engine, "ReviveOffer", panel.Transform, Middle, Vector2.Zero, new Vector2(1000f, 700f), Card);
+        Label(engine, "ReviveTitle", offer.Transform, "CONTINUE?", 84f, Middle, new Vector2(0f, 260f), new Vector2(960f, 120f), Gold);
+        Panel(engine, "ReviveRingBack", offer.Transform, Middle, new Vector2(0f, 40f), new Vector2(260f, 260f), Color4.FromBytes(255, 255, 255, 50), "circle");
+        GameObject ring = Panel(engine, "ReviveRing", offer.Transform, Middle, new Vector2(0f, 40f), new Vector2(260f, 260f), Gold, "circle");
+        Image fill = ring.GetComponent<Image>()!;
+        fill.FillMethod = ImageFillMethod.Radial360;
+        fill.FillOrigin = ImageFillOrigin.Top;
+        Panel(engine, "ReviveRingHole", offer.Transform, Middle, new Vector2(0f, 40f), new Vector2(200f, 200f), Card, "circle");
+        revive.FillTime = fill;
+        revive.TimerText = Label(engine, "ReviveTimerText", offer.Transform, "05", 96f, Middle, new Vector2(0f, 40f), new Vector2(200f, 140f));
+        TextButton(engine, "ReviveAdButton", offer.Transform, "REVIVE (AD)", Middle, new Vector2(0f, -190f), new Vector2(520f, 120f), Green, revive.WatchReviveAd);
+        TextButton(engine, "NoThanksButton", offer.Transform, "NO THANKS", Middle, new Vector2(0f, -300f), new Vector2(300f, 70f), Color4.FromBytes(90, 95, 110), revive.NoThanks);
+        revive.ReviveScreen = offer;
+        return panel;
     }
 
     /// <summary>A dimmed full-screen panel with a centred card and its title; switched off.</summary>

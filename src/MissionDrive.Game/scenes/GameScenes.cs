@@ -1,5 +1,6 @@
 using MissionDrive.Engine;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Menus;
 
 namespace MissionDrive.Game.Scenes;
 
@@ -17,6 +18,7 @@ public static class GameScenes
         GameSettings publisher = settings ?? LoadSettings(engine);
         engine.Scenes.Register(SceneNames.Startup, e => StartupScene.Build(e, publisher));
         engine.Scenes.Register(SceneNames.GamePlay, e => GamePlayScene.Build(e, catalog));
+        ToastMessagePrefab.Register(engine);
     }
 
     /// <summary>The shipped settings, then the player's settings file in the data folder when there is one.</summary>

@@ -1,12 +1,14 @@
 using MissionDrive.Engine;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Engine.UI;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Menus;
 using MissionDrive.Game.PlayerData;
 
 namespace MissionDrive.Game.Scenes;
 
-/// <summary>The first scene of every run: it holds the player data store and the advertising layer, which outlive it, and moves on to "GamePlay" once the data is loaded.</summary>
+/// <summary>The first scene of every run: it holds the player data store and the advertising layer, which outlive it, and shows the splash, whose bar gives the data time to load before "GamePlay" follows.</summary>
 public static class StartupScene
 {
     public static void Build(GameEngine engine, GameSettings settings)
@@ -21,7 +23,9 @@ public static class StartupScene
             AdLayerSetup.Build(engine, settings);
         }
 
-        engine.CreateObject("StartupLoader").AddComponent<StartupSceneLoader>();
+        GameObject canvas = engine.CreateUiObject("SplashCanvas");
+        canvas.AddComponent<Canvas>();
+        SplashScreenBuilder.Build(engine, canvas.Transform);
     }
 
     /// <summary>The store with the scene's array lengths and last mission index.</summary>

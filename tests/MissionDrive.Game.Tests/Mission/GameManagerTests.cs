@@ -94,7 +94,7 @@ public sealed class GameManagerTests
         GameScenes.Register(host.Engine);
         host.Start(SceneNames.GamePlay);
         Assert.Null(GameManager.Instance);
-        Assert.True(host.RunUntil(() => GameManager.Instance is not null, 3f));
+        Assert.True(host.RunUntil(() => GameManager.Instance is not null, 6f));
         Assert.True(host.LogLines.Contains("GamePlay needs the loaded player data"));
         Assert.True(DataManager.Instance!.IsLoaded);
     }
@@ -151,8 +151,11 @@ public sealed class GameManagerTests
         Assert.Equal((nextLevel, nextUnlocked), (f.Saved.GetInt("LevelNo"), f.Saved.GetInt("UnlockedLevelNo")));
         Assert.True(Manager.Loading!.ActiveSelf);
 
-        f.Host.RunFrames(2);
+        f.Host.RunFor(4f);
+        Assert.Equal(loads, f.Host.Engine.Scenes.LoadCount);
+        f.Host.RunFor(0.2f);
         Assert.Equal(loads + 1, f.Host.Engine.Scenes.LoadCount);
+        f.Host.RunFrames(2);
         Assert.Equal((nextLevel + 1).ToString(), GameManager.Instance!.LevelNumberText!.Text);
     }
 
@@ -226,7 +229,7 @@ public sealed class GameManagerTests
         Manager.LoseSceenPanel!.SetActive(true);
         GameManager first = Manager;
         f.Host.Click("RestartButton");
-        Assert.True(f.Host.RunUntil(() => GameManager.Instance != first && GameManager.Instance is not null, 1f));
+        Assert.True(f.Host.RunUntil(() => GameManager.Instance != first && GameManager.Instance is not null, 4.5f));
         Assert.Equal(3, Data.LevelNo);
     }
 
@@ -249,11 +252,12 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void The_start_up_scene_waits_for_the_player_data_before_loading_the_mission()
+    public void The_mission_follows_the_splash_bar_of_4_s_once_the_player_data_is_loaded()
     {
         using var f = new GamePlayFixture();
         Assert.Equal(SceneNames.GamePlay, f.Host.Engine.Scenes.ActiveSceneName);
-        Assert.InRange(f.Host.Engine.Clock.RealTime, 1.0, 1.2);
+        Assert.InRange(f.Host.Engine.Clock.RealTime, 4.1, 4.2);
+        Assert.True(Data.IsLoaded);
     }
 
     internal static InMemorySavedSettings Saved(params (string Key, int Value)[] values)

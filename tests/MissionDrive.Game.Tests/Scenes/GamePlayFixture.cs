@@ -3,6 +3,7 @@ using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
@@ -23,7 +24,7 @@ internal sealed class GamePlayFixture : IDisposable
         });
         GameScenes.Register(Host.Engine, missionDirectory);
         Host.Start(SceneNames.Startup);
-        Assert.True(Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } && Host.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay, 5f));
+        Assert.True(Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } && Host.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay, 8f));
         Host.RunFrames(1);
     }
 
@@ -48,6 +49,18 @@ internal sealed class GamePlayFixture : IDisposable
         Host.Engine.Scenes.LoadScene(SceneNames.GamePlay);
         Assert.True(Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } m && m != old, 2f));
         Host.RunFrames(1);
+    }
+
+    /// <summary>GameAnalytics events of the run so far whose line contains <paramref name="fragment"/>.</summary>
+    public static int AnalyticsCount(string fragment)
+    {
+        int count = 0;
+        foreach (string line in RemoteValues.Instance!.GameAnalytics!.Events.Recent)
+        {
+            count += line.Contains(fragment, StringComparison.Ordinal) ? 1 : 0;
+        }
+
+        return count;
     }
 
     public void TapToPlay()
