@@ -69,17 +69,21 @@ public static class GamePlayScene
         sun.AddComponent<DirectionalLight>();
 
         var skyLook = new Material(Color4.White, "sky") { Unlit = true };
-        Shape(engine, "Sky", PrimitiveShape.Sphere, new Vector3(0f, 0f, 300f), new Vector3(1400f), skyLook, null, EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f)));
+        Shape(engine, "Sky", PrimitiveShape.Sphere, new Vector3(0f, 0f, 300f), new Vector3(1400f), skyLook, null, EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f)))
+            .AddComponent<SkyDome>();
         manager.SkyMaterial = skyLook;
 
         GameObject water = engine.CreateObject("WaterEnv");
-        var waterLook = new Material(TrackLook.Water, "water") { TextureScale = new Vector2(60f, 60f) };
-        GameObject surface = Shape(engine, "Water", PrimitiveShape.Plane, new Vector3(0f, -3f, 300f), new Vector3(1400f, 1f, 1400f), waterLook, water.Transform);
+        // The surfaces reach past the longest mission; the texture repeats every 23 m either way.
+        var waterLook = new Material(TrackLook.Water, "water") { TextureScale = new Vector2(60f, 180f) };
+        GameObject surface = Shape(engine, "Water", PrimitiveShape.Plane, new Vector3(0f, -3f, Scenery.Reach / 2f), new Vector3(1400f, 1f, Scenery.Reach + 1400f), waterLook, water.Transform);
         surface.AddComponent<TextureOffSet>().scrollSpeed = 0.05f;
+        Scenery.BuildWater(engine, water.Transform);
         manager.WaterEnv = water;
 
         GameObject plain = engine.CreateObject("PlainEnv");
-        Shape(engine, "Ground", PrimitiveShape.Plane, new Vector3(0f, -3f, 300f), new Vector3(1400f, 1f, 1400f), new Material(TrackLook.Grass), plain.Transform);
+        Shape(engine, "Ground", PrimitiveShape.Plane, new Vector3(0f, -3f, Scenery.Reach / 2f), new Vector3(1400f, 1f, Scenery.Reach + 1400f), new Material(TrackLook.Grass), plain.Transform);
+        Scenery.BuildPlain(engine, plain.Transform);
         plain.SetActive(false);
         manager.PlainEnv = plain;
 
