@@ -74,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
             Mirrored(camera.Position));
 
         physics = engine.Physics as PhysicsWorld;
+        float fogEnd = light?.FogRange.Y ?? float.PositiveInfinity;
         Raylib.BeginMode3D(view);
         Rlgl.SetCullFace(CullFrontFaces);
         transparent.Clear();
@@ -86,6 +87,11 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             if (!obj.ActiveInHierarchy || obj.GetComponent<MeshRenderer>() is not { Enabled: true } renderer)
+            {
+                continue;
+            }
+
+            if (IsHiddenByFog(renderer, camera.Position, fogEnd))
             {
                 continue;
             }
@@ -148,6 +154,21 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    // Beyond the end of the fog a lit shape is drawn in the fog colour, which is also the clear
+    // colour: skipping it changes no pixel and saves a draw.
+    private static bool IsHiddenByFog(MeshRenderer renderer, Vector3 eye, float fogEnd)
+    {
+        if (renderer.Material.Unlit)
+        {
+            return false;
+        }
+
+        Vector3 scale = renderer.Transform.LossyScale;
+        float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * 0.87f;
+        float reach = fogEnd + radius;
+        return Vector3.DistanceSquared(renderer.Transform.Position, eye) > reach * reach;
     }
 
     // Particles are small unlit cubes in raylib's own batch: one draw for all of them.
