@@ -46,6 +46,7 @@ public static class GamePlayHud
 
         // Last child, so the loading panel covers every other panel.
         manager.Loading = LoadingPanelBuilder.Build(engine, root).GameObject;
+        manager.VictorySceenPanel!.GetComponent<GameComplete>()!.Loading = manager.Loading;
     }
 
     private static void TopBar(GameEngine engine, GameManager manager, Transform root)
@@ -194,10 +195,8 @@ public static class GamePlayHud
         manager.LoseSceenPanel = failed;
 
         manager.ReviveScreen = RevivePanel(engine, manager, root);
+        manager.VictorySceenPanel = ResultScreenBuilder.Build(engine, root);
 
-        GameObject result = Modal(engine, "ResultPanel", root, "MISSION COMPLETE", Green, out Transform resultCard);
-        Label(engine, "ResultCoins", resultCard, "+" + FinishAction.MissionCoins, 80f, Middle, new Vector2(0f, 0f), new Vector2(500f, 120f), Gold);
-        manager.VictorySceenPanel = result;
 
     }
 
