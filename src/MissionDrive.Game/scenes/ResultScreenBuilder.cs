@@ -40,9 +40,10 @@ public static class ResultScreenBuilder
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 LeftColumn = new(-460f, 10f);
-    private static readonly Vector2 RightColumn = new(440f, -20f);
-    private static readonly Vector2 ColumnSize = new(780f, 660f);
+    // Everything fits the shortest canvas of a wide screen (about 1920x935 units at 21:9).
+    private static readonly Vector2 LeftColumn = new(-460f, 70f);
+    private static readonly Vector2 RightColumn = new(440f, -10f);
+    private static readonly Vector2 ColumnSize = new(780f, 640f);
 
     /// <summary>Builds the panel, switched off; its <see cref="GameComplete.Loading"/> is left for the caller to set.</summary>
     public static GameObject Build(GameEngine engine, Transform root)
@@ -56,8 +57,8 @@ public static class ResultScreenBuilder
         Animator intro = panel.AddComponent<Animator>();
         intro.Clip = new AnimationClip([new TransformKey(0f, Vector3.Zero, Vector3.Zero, Vector3.One)], events: [new AnimationEventMark(BoostOfferAt, "CallRenderAgain")]);
 
-        Label(engine, "ResultTitle", panel.Transform, "MISSION COMPLETE", 96f, Top, new Vector2(0f, -95f), new Vector2(1100f, 130f), Green);
-        GameObject balance = Panel(engine, "ResultBalance", panel.Transform, TopRight, new Vector2(-230f, -95f), new Vector2(380f, 100f), Card);
+        Label(engine, "ResultTitle", panel.Transform, "MISSION COMPLETE", 76f, Top, new Vector2(0f, -70f), new Vector2(800f, 100f), Green);
+        GameObject balance = Panel(engine, "ResultBalance", panel.Transform, TopRight, new Vector2(-230f, -70f), new Vector2(380f, 100f), Card);
         GameObject coin = Panel(engine, "ResultCoinIcon", balance.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(70f, 70f), Gold, "circle");
         complete.EarningTxt = Label(engine, "ResultEarningText", balance.Transform, "0", 58f, Middle, new Vector2(40f, 0f), new Vector2(280f, 90f));
 
@@ -77,18 +78,18 @@ public static class ResultScreenBuilder
         for (int i = 0; i < displays.Length; i++)
         {
             CarDesign car = CarCatalog.Cars[CarsToUnlock[i]];
-            GameObject display = Panel(engine, "CarDisplay" + i, panel, Middle, LeftColumn + new Vector2(0f, 60f), new Vector2(700f, 540f), Card);
+            GameObject display = Panel(engine, "CarDisplay" + i, panel, Middle, LeftColumn, new Vector2(700f, 500f), Card);
             display.SetActive(false);
 
-            GameObject bar = Panel(engine, "CarProgressBar", display.Transform, Middle, new Vector2(0f, -150f), new Vector2(560f, 50f), Gold, null);
+            GameObject bar = Panel(engine, "CarProgressBar", display.Transform, Middle, new Vector2(0f, -140f), new Vector2(560f, 50f), Gold, null);
             Image fill = bar.GetComponent<Image>()!;
             fill.FillMethod = ImageFillMethod.Horizontal;
             fill.FillAmount = 0f;
             fill.RaycastTarget = false;
-            Label(engine, "CarProgressText", display.Transform, "0 %", 54f, Middle, new Vector2(0f, -220f), new Vector2(300f, 70f));
-            Panel(engine, "CarProgressTrack", display.Transform, Middle, new Vector2(0f, -150f), new Vector2(560f, 50f), Color4.FromBytes(255, 255, 255, 45), null).GetComponent<Image>()!.RaycastTarget = false;
-            Label(engine, "CarCaption", display.Transform, "NEXT CAR", 40f, Middle, new Vector2(0f, 225f), new Vector2(600f, 60f), Color4.FromBytes(200, 200, 215));
-            Label(engine, "CarName", display.Transform, car.Name.ToUpperInvariant(), 64f, Middle, new Vector2(0f, 165f), new Vector2(600f, 80f), Gold);
+            Label(engine, "CarProgressText", display.Transform, "0 %", 54f, Middle, new Vector2(0f, -205f), new Vector2(300f, 70f));
+            Panel(engine, "CarProgressTrack", display.Transform, Middle, new Vector2(0f, -140f), new Vector2(560f, 50f), Color4.FromBytes(255, 255, 255, 45), null).GetComponent<Image>()!.RaycastTarget = false;
+            Label(engine, "CarCaption", display.Transform, "NEXT CAR", 40f, Middle, new Vector2(0f, 215f), new Vector2(600f, 60f), Color4.FromBytes(200, 200, 215));
+            Label(engine, "CarName", display.Transform, car.Name.ToUpperInvariant(), 64f, Middle, new Vector2(0f, 145f), new Vector2(600f, 80f), Gold);
             CarDrawing(engine, display.Transform, car);
 
             Animator pulse = display.AddComponent<Animator>();
@@ -109,7 +110,7 @@ public static class ResultScreenBuilder
     private static void CarDrawing(GameEngine engine, Transform display, CarDesign car)
     {
         GameObject drawing = engine.CreateUiObject("CarDrawing", display);
-        Place(drawing.RectTransform!, Middle, new Vector2(0f, 10f), new Vector2(420f, 200f));
+        Place(drawing.RectTransform!, Middle, Vector2.Zero, new Vector2(420f, 200f));
         Panel(engine, "Cabin", drawing.Transform, Middle, new Vector2(-20f, 45f), new Vector2(220f, 80f), car.CabinColor);
         Panel(engine, "Body", drawing.Transform, Middle, new Vector2(0f, -10f), new Vector2(420f, 90f), car.BodyColor);
         if (car.Stripe is { } stripe)

@@ -24,10 +24,11 @@ internal static class ResultScreen
         return screen;
     }
 
-    /// <summary>Collects on the reward controls and waits for the next attempt.</summary>
+    /// <summary>Collects once the collect control has slid into place and waits for the next attempt.</summary>
     public static void CollectAndReload(GamePlayFixture f)
     {
         GameManager old = GameManager.Instance!;
+        Assert.True(f.Host.RunUntil(() => Screen.GetCoin!.RectTransform!.AnchoredPosition.Y > -1f, 2f));
         f.Host.Click("GetCoinButton");
         Assert.True(f.Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } m && m != old, 6f));
         f.Host.RunFrames(1);
