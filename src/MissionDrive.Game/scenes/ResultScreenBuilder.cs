@@ -48,7 +48,7 @@ public static class ResultScreenBuilder
     /// <summary>Builds the panel, switched off; its <see cref="GameComplete.Loading"/> is left for the caller to set.</summary>
     public static GameObject Build(GameEngine engine, Transform root)
     {
-        GameObject panel = FullScreen(engine, "ResultPanel", root, Color4.FromBytes(0, 0, 0, 190));
+        GameObject panel = FullScreen(engine, "ResultPanel", root, Color4.FromBytes(0, 0, 0, 225));
 
         // Off before its components come: its first showing is what pays the mission.
         panel.SetActive(false);

@@ -74,7 +74,7 @@ public sealed class GamePlayLayoutTests
         AssertLaidOut(f, width, height, "UnlockBadge", "GetCarButton", "NoThanksCarButton");
         AssertLaidOut(f, width, height, "BonusTitle", "BonusText", "BonusAdButton", "BonusNoThanksButton");
         AssertLaidOut(f, width, height, "ReviveTitle", "ReviveRing", "ReviveAdButton", "NoThanksButton");
-        AssertLaidOut(f, width, height, "ChanceTitle", "ChanceText");
+        AssertLaidOut(f, width, height, "ChanceTitle", "ChanceText", "ChanceTrack");
         AssertLaidOut(f, width, height, "RestartButton", "SkipButton", "LvllNumberText");
     }
 
