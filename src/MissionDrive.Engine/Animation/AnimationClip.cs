@@ -47,11 +47,24 @@ public sealed class AnimationClip
     /// <summary>Seconds from the first key to the last key or event.</summary>
     public float Length { get; }
 
-    /// <summary>Writes the pose at <paramref name="time"/> (clamped to the clip) onto <paramref name="transform"/>, relative to the rest pose.</summary>
+    /// <summary>
+    /// Writes the pose at <paramref name="time"/> (clamped to the clip) onto <paramref name="transform"/>, relative to the rest pose;
+    /// for a rect transform the rest position is its anchored position (z unused).
+    /// </summary>
     public void Apply(Transform transform, float time, Vector3 restPosition, Quaternion restRotation, Vector3 restScale)
     {
         Sample(time, out Vector3 offset, out Quaternion turn, out Vector3 scale);
-        transform.LocalPosition = restPosition + offset;
+
+        // A UI object is placed by its anchored position; the key's x and y move that.
+        if (transform is RectTransform rect)
+        {
+            rect.AnchoredPosition = new Vector2(restPosition.X + offset.X, restPosition.Y + offset.Y);
+        }
+        else
+        {
+            transform.LocalPosition = restPosition + offset;
+        }
+
         transform.LocalRotation = restRotation * turn;
         transform.LocalScale = restScale * scale;
     }

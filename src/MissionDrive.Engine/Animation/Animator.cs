@@ -4,7 +4,7 @@ using MissionDrive.Engine.Scenes;
 namespace MissionDrive.Engine.Animation;
 
 /// <summary>
-/// Plays <see cref="Clip"/> on its object's transform while enabled, from the start at every
+/// Plays <see cref="Clip"/> on its object's transform (a UI object's anchored position) while enabled, from the start at every
 /// enabling, relative to the pose the object had when the animator was first enabled. Each frame
 /// it fires the clip's events passed in that frame to the <see cref="IAnimationEventReceiver"/>
 /// components of its object. A clip that does not loop holds its last pose.
@@ -36,7 +36,7 @@ public sealed class Animator : Component
         if (!hasRest)
         {
             hasRest = true;
-            restPosition = Transform.LocalPosition;
+            restPosition = Transform is RectTransform rect ? new Vector3(rect.AnchoredPosition, 0f) : Transform.LocalPosition;
             restRotation = Transform.LocalRotation;
             restScale = Transform.LocalScale;
         }

@@ -11,7 +11,8 @@ namespace MissionDrive.Game.Autoplay;
 /// <summary>
 /// Plays the chosen missions one after the other with the <see cref="AutopilotDriver"/>, the way
 /// a player would: it chooses the mission (saving it as the mission to play and reloading
-/// "GamePlay"), taps to play, drives, and after the result screen or a failure moves on. It
+/// "GamePlay"), taps to play, drives, collects the reward on the result screen (declining a car
+/// offered there) or after a failure moves on. It
 /// outlives the scene loads and logs one line per mission.
 /// </summary>
 public sealed class Autoplay : Component
@@ -29,6 +30,7 @@ public sealed class Autoplay : Component
     private int startCoins;
     private int coinsOnTrack;
     private bool reloading;
+    private GameComplete? resultScreen;
 
     public int[] Missions = [];
 
@@ -62,6 +64,12 @@ public sealed class Autoplay : Component
         if (manager != attempt)
         {
             BeginAttempt(manager, data);
+            return;
+        }
+
+        if (resultScreen is { } screen)
+        {
+            Collect(screen);
             return;
         }
 
@@ -153,6 +161,17 @@ public sealed class Autoplay : Component
         MissionEnded?.Invoke(result);
 
         next++;
+
+        // A finished mission leaves through its result screen, as a player's would (the last one
+        // too, so its reward is saved when the autoplay is done); the next attempt corrects the
+        // mission when the list does not follow the game's own order.
+        if (finished && manager.VictorySceenPanel?.GetComponent<GameComplete>() is { } screen)
+        {
+            reloading = true;
+            resultScreen = screen;
+            return;
+        }
+
         if (next >= Missions.Length)
         {
             IsDone = true;
@@ -165,6 +184,26 @@ public sealed class Autoplay : Component
         }
 
         Reload();
+    }
+
+    /// <summary>Declines a car offered at 100 % and collects the plain reward; the screen's loading panel then reloads.</summary>
+    private void Collect(GameComplete screen)
+    {
+        if (screen.IsDestroyed || screen.IsLeaving)
+        {
+            resultScreen = null;
+            IsDone = next >= Missions.Length;
+            return;
+        }
+
+        if (screen.CarUnlockScreen is { ActiveInHierarchy: true })
+        {
+            screen.NoThanksRewardedCar();
+        }
+        else if (screen.GetCoin?.GetComponent<Button>() is { IsInteractable: true } collect)
+        {
+            collect.Click();
+        }
     }
 
     private void Reload()

@@ -46,6 +46,7 @@ public static class GamePlayHud
 
         // Last child, so the loading panel covers every other panel.
         manager.Loading = LoadingPanelBuilder.Build(engine, root).GameObject;
+        manager.VictorySceenPanel!.GetComponent<GameComplete>()!.Loading = manager.Loading;
     }
 
     private static void TopBar(GameEngine engine, GameManager manager, Transform root)
@@ -194,10 +195,8 @@ public static class GamePlayHud
         manager.LoseSceenPanel = failed;
 
         manager.ReviveScreen = RevivePanel(engine, manager, root);
+        manager.VictorySceenPanel = ResultScreenBuilder.Build(engine, root);
 
-        GameObject result = Modal(engine, "ResultPanel", root, "MISSION COMPLETE", Green, out Transform resultCard);
-        Label(engine, "ResultCoins", resultCard, "+" + FinishAction.MissionCoins, 80f, Middle, new Vector2(0f, 0f), new Vector2(500f, 120f), Gold);
-        manager.VictorySceenPanel = result;
 
     }
 
@@ -215,8 +214,15 @@ public static class GamePlayHud
         revive.Manager = manager;
 
         GameObject chance = Panel(engine, "ChanceBar", panel.Transform, Middle, new Vector2(0f, 120f), new Vector2(900f, 260f), Card);
-        Label(engine, "ChanceTitle", chance.Transform, "SECOND CHANCE!", 80f, Middle, new Vector2(0f, 50f), new Vector2(860f, 110f), Gold);
-        Label(engine, "ChanceText", chance.Transform, "Back to the last checkpoint...", 46f, Middle, new Vector2(0f, -60f), new Vector2(860f, 80f));
+        Label(engine, "ChanceTitle", chance.Transform, "SECOND CHANCE!", 80f, Middle, new Vector2(0f, 62f), new Vector2(860f, 110f), Gold);
+        Label(engine, "ChanceText", chance.Transform, "Back to the last checkpoint...", 46f, Middle, new Vector2(0f, -30f), new Vector2(860f, 70f));
+        Panel(engine, "ChanceTrack", chance.Transform, Middle, new Vector2(0f, -95f), new Vector2(700f, 26f), Color4.FromBytes(255, 255, 255, 45), null);
+        GameObject chanceFill = Panel(engine, "ChanceFill", chance.Transform, Middle, new Vector2(-350f, -95f), new Vector2(700f, 26f), Gold, null);
+        chanceFill.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+
+        // Grows from the left over the wait of the free revival, from the start at every showing.
+        Animator grow = chanceFill.AddComponent<Animator>();
+        grow.Clip = new AnimationClip([new TransformKey(0f, Vector3.Zero, Vector3.Zero, new Vector3(0f, 1f, 1f)), new TransformKey(Revive.FreeRevivalDelay, Vector3.Zero, Vector3.Zero, Vector3.One)]);
         chance.SetActive(false);
         revive.ChanceBar = chance;
 

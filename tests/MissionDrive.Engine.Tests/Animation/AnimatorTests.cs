@@ -29,6 +29,22 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void On_a_ui_object_the_clip_moves_the_anchored_position_from_where_it_rests()
+    {
+        GameObject obj = host.Engine.CreateUiObject("Pointer");
+        RectTransform rect = obj.RectTransform!;
+        rect.AnchoredPosition = new Vector2(-400f, 20f);
+        Animator animator = obj.AddComponent<Animator>();
+        animator.Clip = new AnimationClip([TransformKey.At(0f, Vector3.Zero, Vector3.Zero), TransformKey.At(1f, new Vector3(800f, 0f, 0f), Vector3.Zero)]);
+
+        host.RunFor(0.5f);
+        Assert.Equal(0f, rect.AnchoredPosition.X, 0);
+        Assert.Equal(20f, rect.AnchoredPosition.Y);
+        host.RunFor(1f);
+        Assert.Equal(new Vector2(400f, 20f), rect.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_looping_clip_wraps_and_fires_its_events_once_per_pass()
     {
         GameObject obj = host.Engine.CreateObject("Blinker");

@@ -40,8 +40,16 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         }
 
         Assert.True(coins > 50);
-        Assert.Equal(coins, saved.GetInt("Earning"));
+
+        // Five collected rewards of 300, and the third mission's again: its car reached 100 %, the
+        // unlock screen paid the mission and, the car declined, collecting paid it once more.
+        Assert.Equal(coins + (6 * 300), saved.GetInt("Earning"));
         Assert.Equal(1, saved.GetInt("BrakeTutorial"));
+
+        // Car 1 offered and declined; car 2 is next, at 66 % after missions 4 and 5.
+        Assert.Equal((2, 2, 0, 0), (saved.GetInt("carCounter"), saved.GetInt("carNoToShowForUnlockOnAd"), saved.GetInt("AgainShowCar"), saved.GetInt("SelectedCar")));
+        Assert.All(Enumerable.Range(0, 5), i => Assert.Equal(1, saved.GetInt("RepeatLevel" + i)));
+        Assert.Equal(0, saved.GetInt("RepeatLevel5"));
     }
 
     [Fact]

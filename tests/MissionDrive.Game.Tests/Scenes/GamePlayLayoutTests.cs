@@ -54,6 +54,50 @@ public sealed class GamePlayLayoutTests
         Assert.Equal(10, manager.Cars.Length);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 1200)]
+    [InlineData(2560, 1080)]
+    public void The_parts_of_the_result_and_revive_panels_are_on_the_screen_and_clear_of_each_other(int width, int height)
+    {
+        using var f = new GamePlayFixture();
+        f.Host.SetScreenSize(width, height);
+        GameManager manager = GamePlayFixture.Manager;
+        manager.VictorySceenPanel!.SetActive(true);
+        f.Host.RunFrames(1);
+
+        // The unlock screen takes the place of the reward controls, so each is checked with the others.
+        AssertLaidOut(f, width, height, "ResultTitle", "ResultBalance", "CarDisplay0", "BoostNow", "VictoryScreen");
+        AssertLaidOut(f, width, height, "ResultTitle", "ResultBalance", "CarDisplay8", "BoostNow", "CarUnlockScreen");
+        AssertLaidOut(f, width, height, "MultiplierBar", "DoubleRewardButton", "GetCoinButton");
+        AssertLaidOut(f, width, height, "UnlockBadge", "GetCarButton", "NoThanksCarButton");
+        AssertLaidOut(f, width, height, "BonusTitle", "BonusText", "BonusAdButton", "BonusNoThanksButton");
+        AssertLaidOut(f, width, height, "ReviveTitle", "ReviveRing", "ReviveAdButton", "NoThanksButton");
+        AssertLaidOut(f, width, height, "ChanceTitle", "ChanceText", "ChanceTrack");
+        AssertLaidOut(f, width, height, "RestartButton", "SkipButton", "LvllNumberText");
+    }
+
+    private static void AssertLaidOut(GamePlayFixture f, int width, int height, params string[] names)
+    {
+        var screen = new UiRect(0f, 0f, width, height);
+        var rects = new List<(string Name, UiRect Rect)>();
+        foreach (string name in names)
+        {
+            UiRect rect = f.Find(name).RectTransform!.GetScreenRect();
+            Assert.True(screen.Contains(rect.Min) && screen.Contains(rect.Max - new System.Numerics.Vector2(0.01f)), $"{name} {rect} is off the {width}x{height} screen");
+            rects.Add((name, rect));
+        }
+
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rects[i].Name} overlaps {rects[j].Name}");
+            }
+        }
+    }
+
     private static bool Overlap(UiRect a, UiRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
