@@ -69,8 +69,8 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.True(host.RunUntil(() => autoplay.IsDone, 8000f));
         output.WriteLine(AutoplayReport.Format(autoplay.Results));
 
-        // Every mission finishes without a revival, and no mission costs the autopilot more than one life.
-        Assert.All(autoplay.Results, r => Assert.True(r.Finished && r.LivesLost <= 1 && r.Revivals == 0, r.ToString()));
+        // Every mission finishes without a revival and without a lost life.
+        Assert.All(autoplay.Results, r => Assert.True(r.Finished && r.LivesLost == 0 && r.Revivals == 0, r.ToString()));
         Assert.All(autoplay.Results, r => Assert.True(r.CoinsOnTrack == 0 || r.Coins > 0, r.ToString()));
         Assert.Equal((29, 0, 1), (saved.GetInt("UnlockedLevelNo"), saved.GetInt("LevelNo"), saved.GetInt("isHitLoop")));
     }
