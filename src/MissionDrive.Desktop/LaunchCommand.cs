@@ -11,6 +11,7 @@ internal static class LaunchCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: the user's data folder; also MISSIONDRIVE_DATA_DIR)." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start on the drive sandbox, a test track, instead of the game." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play these missions (numbers as the player sees them: \"1-5\", \"1,4,7-9\"), print one line per mission and exit. Plays on a fresh in-memory save." };
+        var bonusCoins = new Option<bool>("--bonus-coins") { Description = "With --autoplay: play bonus missions in their coin variant instead of the hurdles." };
         var mission = new Option<int?>("--mission") { Description = "Start directly in mission N (1 to 30) without touching the saved progress." };
         var saveMission = new Option<bool>("--save-mission") { Description = "With --mission: also save N as the mission to play." };
         var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window." };
@@ -25,7 +26,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("MissionDrive: a one-button driving game.")
         {
-            dataDir, sandbox, autoplay, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, width, height,
+            dataDir, sandbox, autoplay, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, width, height,
         };
         root.SetAction(result =>
         {
@@ -36,6 +37,7 @@ internal static class LaunchCommand
                 DataDirectory = result.GetValue(dataDir),
                 Sandbox = result.GetValue(sandbox),
                 Autoplay = result.GetValue(autoplay),
+                BonusCoins = result.GetValue(bonusCoins),
                 Mission = result.GetValue(mission),
                 SaveMission = result.GetValue(saveMission),
                 Headless = result.GetValue(headless),

@@ -12,6 +12,9 @@ internal sealed record LaunchOptions
     /// <summary>Missions the autopilot plays, as written on the command line ("1-5", "3,7"); null for a player.</summary>
     public string? Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: play bonus missions in their coin variant instead of the hurdles.</summary>
+    public bool BonusCoins { get; init; }
+
     /// <summary>Start directly in this mission (as the player numbers them, from 1); null for the saved one.</summary>
     public int? Mission { get; init; }
 

@@ -57,7 +57,7 @@ internal static class Program
             MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
         }
 
-        Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions) : null;
+        Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions, options.BonusCoins) : null;
 
         bool headless = options.Headless;
         if (!headless && !DisplayCheck.HasDisplay())

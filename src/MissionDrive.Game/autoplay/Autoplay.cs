@@ -13,7 +13,8 @@ namespace MissionDrive.Game.Autoplay;
 /// a player would: it chooses the mission (saving it as the mission to play and reloading
 /// "GamePlay"), taps to play, drives, collects the reward on the result screen (declining a car
 /// offered there) or after a failure moves on. It
-/// outlives the scene loads and logs one line per mission.
+/// outlives the scene loads and logs one line per mission. Bonus missions are played in their
+/// hurdles variant unless <see cref="BonusCoinVariant"/> asks for the coin variant.
 /// </summary>
 public sealed class Autoplay : Component
 {
@@ -36,6 +37,9 @@ public sealed class Autoplay : Component
 
     public float TimeLimit = DefaultTimeLimit;
 
+    /// <summary>Plays bonus missions in their coin variant, as the bonus offer's reward does.</summary>
+    public bool BonusCoinVariant;
+
     public IReadOnlyList<AutoplayResult> Results => results;
 
     public bool IsDone { get; private set; }
@@ -44,12 +48,13 @@ public sealed class Autoplay : Component
     public event Action<AutoplayResult>? MissionEnded;
 
     /// <summary>Creates the autoplay for <paramref name="missions"/> (mission indices) in a running engine.</summary>
-    public static Autoplay Start(GameEngine engine, IReadOnlyList<int> missions)
+    public static Autoplay Start(GameEngine engine, IReadOnlyList<int> missions, bool bonusCoinVariant = false)
     {
         GameObject obj = engine.CreateObject("Autoplay");
         engine.KeepAcrossSceneLoads(obj);
         Autoplay autoplay = obj.AddComponent<Autoplay>();
         autoplay.Missions = [.. missions];
+        autoplay.BonusCoinVariant = bonusCoinVariant;
         autoplay.IsDone = autoplay.Missions.Length == 0;
         return autoplay;
     }
@@ -112,8 +117,16 @@ public sealed class Autoplay : Component
     {
         attempt = manager;
         int mission = Missions[next];
-        if (data.LevelNo != mission)
+        bool wantsCoins = BonusCoinVariant && !data.isBonusMission && mission < manager.MissionData.Length && manager.MissionData[mission].isBonusMission;
+        if (data.LevelNo != mission || wantsCoins)
         {
+            if (wantsCoins)
+            {
+                // The switch the bonus offer's reward sets; the mission's finish line clears it.
+                data.isBonusMission = true;
+                Engine.Settings.SetInt(GameComplete.BonusMissionCheckKey, 1);
+            }
+
             data.SetMissionNo(mission);
             Reload();
             return;

@@ -1,6 +1,7 @@
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Autoplay;
+using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
 using Xunit.Abstractions;
@@ -73,5 +74,36 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.All(autoplay.Results, r => Assert.True(r.Finished && r.LivesLost == 0 && r.Revivals == 0, r.ToString()));
         Assert.All(autoplay.Results, r => Assert.True(r.CoinsOnTrack == 0 || r.Coins > 0, r.ToString()));
         Assert.Equal((29, 0, 1), (saved.GetInt("UnlockedLevelNo"), saved.GetInt("LevelNo"), saved.GetInt("isHitLoop")));
+    }
+
+    [Fact]
+    public void The_autopilot_plays_a_bonus_mission_in_its_coin_variant_when_asked_and_the_finish_clears_the_switch()
+    {
+        var saved = new InMemorySavedSettings();
+        using var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Settings = saved,
+            FrameDelta = 0.05f,
+            AssembliesWithStaticState = [typeof(DataManager).Assembly],
+        });
+        GameScenes.Register(host.Engine);
+        host.Start(SceneNames.Startup);
+        Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(host.Engine, [9], bonusCoinVariant: true);
+        (bool? Coins, bool? Hurdles) played = (null, null);
+        autoplay.MissionEnded += _ =>
+        {
+            GameManager.Missions mission = GameManager.Instance!.MissionData[9];
+            played = (mission.coinsPacket?.ActiveSelf, mission.Hurdels?.ActiveSelf);
+        };
+
+        Assert.True(host.RunUntil(() => autoplay.IsDone, 600f));
+        output.WriteLine(AutoplayReport.Format(autoplay.Results));
+
+        AutoplayResult r = Assert.Single(autoplay.Results);
+        Assert.True(r.Finished && r.LivesLost == 0 && r.Revivals == 0, r.ToString());
+        Assert.Equal((true, false), played);
+        Assert.True(r.Coins > 0, r.ToString());
+        Assert.Equal(0, saved.GetInt(GameComplete.BonusMissionCheckKey));
+        Assert.False(DataManager.Instance!.isBonusMission);
     }
 }
