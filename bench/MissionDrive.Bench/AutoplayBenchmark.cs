@@ -3,7 +3,6 @@ using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Mission;
-using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Bench;
@@ -30,14 +29,7 @@ internal sealed class AutoplayBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            Settings = new InMemorySavedSettings(),
-            FrameDelta = FrameDelta,
-            AssembliesWithStaticState = [typeof(DataManager).Assembly],
-        });
-        GameScenes.Register(host.Engine);
-        host.Start(SceneNames.Startup);
+        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
         double coldSpeedUp = 0;
         double previousSeconds = double.MaxValue;
         int warmUpPasses = 0;

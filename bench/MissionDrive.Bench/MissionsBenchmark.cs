@@ -3,7 +3,6 @@ using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
-using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Bench;
@@ -22,14 +21,7 @@ internal sealed class MissionsBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            Settings = new InMemorySavedSettings(),
-            FrameDelta = FrameDelta,
-            AssembliesWithStaticState = [typeof(DataManager).Assembly],
-        });
-        GameScenes.Register(host.Engine);
-        host.Start(SceneNames.Startup);
+        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
         Autoplay autoplay = Autoplay.Start(host.Engine, [.. Enumerable.Range(0, GameCatalog.MissionCount)]);
 
         var perMission = new List<(int Mission, double Game, double Real)>();

@@ -41,14 +41,14 @@ public static class DriveSandboxScene
         sun.AddComponent<DirectionalLight>();
 
         var skyLook = new Material(Color4.White, "sky") { Unlit = true };
-        GameObject sky = Shape(engine, "Sky", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(900f), skyLook);
+        GameObject sky = SceneKit.Shape(engine, "Sky", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(900f), skyLook);
         sky.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f));
         skyLook.SetFloat(SkyRotation, 0f);
         engine.Tweens.FloatTo(() => skyLook.GetFloat(SkyRotation), v => skyLook.SetFloat(SkyRotation, v), 360f, 240f, skyLook)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
 
         var water = new Material(WaterColor, "water") { TextureScale = new Vector2(40f, 40f) };
-        Shape(engine, "Water", PrimitiveShape.Plane, new Vector3(0f, -3f, 200f), new Vector3(800f, 1f, 800f), water);
+        SceneKit.Shape(engine, "Water", PrimitiveShape.Plane, new Vector3(0f, -3f, 200f), new Vector3(800f, 1f, 800f), water);
         engine.Tweens.FloatTo(() => water.TextureOffset.Y, v => water.TextureOffset = new Vector2(0f, v), 1f, 8f, water)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
 
@@ -66,24 +66,24 @@ public static class DriveSandboxScene
     private static void BuildTrack(GameEngine engine)
     {
         var road = new Material(RoadColor);
-        Solid(engine, "Road1", new Vector3(0f, -0.5f, 40f), new Vector3(8f, 1f, 100f), road);
+        SceneKit.Solid(engine, "Road1", new Vector3(0f, -0.5f, 40f), new Vector3(8f, 1f, 100f), road);
 
         // The ramp rises in segments of growing angle, so the car's body never scrapes a sharp join.
         var rampLook = new Material(Color4.FromBytes(230, 160, 40));
         float height = Ramp(engine, "Ramp1", 88f, 0f, 4f, 5f, rampLook);
         height = Ramp(engine, "Ramp2", 92f, height, 4f, 10f, rampLook);
         Ramp(engine, "Ramp3", RampTopZ, height, 2f, 14f, rampLook);
-        Solid(engine, "Road2", new Vector3(0f, -0.5f, LandingStartZ + 120f), new Vector3(8f, 1f, 240f), road);
+        SceneKit.Solid(engine, "Road2", new Vector3(0f, -0.5f, LandingStartZ + 120f), new Vector3(8f, 1f, 240f), road);
 
         GameObject gate = engine.CreateObject("Gate");
         gate.Transform.Position = new Vector3(0f, 1.5f, GateZ);
         BoxCollider trigger = gate.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(8f, 3f, 1f);
         trigger.IsTrigger = true;
-        Shape(engine, "GateLeft", PrimitiveShape.Cylinder, new Vector3(-4.3f, 1.5f, GateZ), new Vector3(0.3f, 3f, 0.3f), new Material(Color4.White));
-        Shape(engine, "GateRight", PrimitiveShape.Cylinder, new Vector3(4.3f, 1.5f, GateZ), new Vector3(0.3f, 3f, 0.3f), new Material(Color4.White));
+        SceneKit.Shape(engine, "GateLeft", PrimitiveShape.Cylinder, new Vector3(-4.3f, 1.5f, GateZ), new Vector3(0.3f, 3f, 0.3f), new Material(Color4.White));
+        SceneKit.Shape(engine, "GateRight", PrimitiveShape.Cylinder, new Vector3(4.3f, 1.5f, GateZ), new Vector3(0.3f, 3f, 0.3f), new Material(Color4.White));
 
-        GameObject crate = Shape(engine, "Crate", PrimitiveShape.Box, new Vector3(1.2f, 0.5f, CrateZ), Vector3.One, new Material(Color4.FromBytes(200, 30, 160)));
+        GameObject crate = SceneKit.Shape(engine, "Crate", PrimitiveShape.Box, new Vector3(1.2f, 0.5f, CrateZ), Vector3.One, new Material(Color4.FromBytes(200, 30, 160)));
         crate.Tag = ObstacleTag;
         crate.AddComponent<Rigidbody>().mass = 60f;
         crate.AddComponent<BoxCollider>();
@@ -102,12 +102,12 @@ public static class DriveSandboxScene
         controller.maxEngineTorque = 500f;
         controller.maxEngineTorqueAtRPM = 350f;
 
-        Shape(engine, "Body", PrimitiveShape.Box, new Vector3(0f, 0.35f, 0f), new Vector3(1.8f, 0.6f, 4f), new Material(CarColor), car.Transform);
-        Shape(engine, "Cabin", PrimitiveShape.Box, new Vector3(0f, 0.85f, -0.3f), new Vector3(1.5f, 0.5f, 2f), new Material(Color4.FromBytes(40, 40, 50)), car.Transform);
+        SceneKit.Shape(engine, "Body", PrimitiveShape.Box, new Vector3(0f, 0.35f, 0f), new Vector3(1.8f, 0.6f, 4f), new Material(CarColor), car.Transform);
+        SceneKit.Shape(engine, "Cabin", PrimitiveShape.Box, new Vector3(0f, 0.85f, -0.3f), new Vector3(1.5f, 0.5f, 2f), new Material(Color4.FromBytes(40, 40, 50)), car.Transform);
         var tyre = new Material(Color4.FromBytes(25, 25, 28));
         for (int i = 0; i < 4; i++)
         {
-            GameObject wheel = Shape(engine, "Wheel" + i, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.3f, 0.7f), tyre, car.Transform);
+            GameObject wheel = SceneKit.Shape(engine, "Wheel" + i, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.3f, 0.7f), tyre, car.Transform);
             WheelVisual visual = wheel.AddComponent<WheelVisual>();
             visual.Car = controller;
             visual.WheelIndex = i;
@@ -122,7 +122,7 @@ public static class DriveSandboxScene
         canvas.AddComponent<Canvas>();
 
         GameObject gas = engine.CreateUiObject("GasButton", canvas.Transform);
-        Place(gas.RectTransform!, new Vector2(1f, 0f), new Vector2(-200f, 200f), new Vector2(260f, 260f));
+        SceneKit.Place(gas.RectTransform!, new Vector2(1f, 0f), new Vector2(-200f, 200f), new Vector2(260f, 260f));
         Image gasImage = gas.AddComponent<Image>();
         gasImage.Sprite = "circle";
         gasImage.Color = Color4.FromBytes(40, 190, 90, 230);
@@ -130,25 +130,16 @@ public static class DriveSandboxScene
         Label(engine, gas.Transform, "GasLabel", "GAS", 56f, new Vector2(260f, 260f));
 
         GameObject hint = engine.CreateUiObject("HintPanel", canvas.Transform);
-        Place(hint.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(1100f, 100f));
+        SceneKit.Place(hint.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(1100f, 100f));
         hint.AddComponent<Image>().Color = new Color4(0f, 0f, 0f, 0.45f);
         Label(engine, hint.Transform, "HintLabel", "Hold SPACE or the GAS button to drive", 44f, new Vector2(1100f, 100f));
 
         GameObject paused = engine.CreateUiObject("PausedPanel", canvas.Transform);
-        Place(paused.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 160f));
+        SceneKit.Place(paused.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 160f));
         paused.AddComponent<Image>().Color = new Color4(0f, 0f, 0f, 0.6f);
         Label(engine, paused.Transform, "PausedLabel", "PAUSED", 72f, new Vector2(600f, 160f));
         paused.SetActive(false);
         canvas.AddComponent<SandboxPauseToggle>().PausedLabel = paused;
-    }
-
-    // The pose is set before the collider is added: a static collider takes its pose when it is switched on.
-    private static GameObject Solid(GameEngine engine, string name, Vector3 position, Vector3 size, Material look, Quaternion? rotation = null)
-    {
-        GameObject obj = Shape(engine, name, PrimitiveShape.Box, position, size, look);
-        obj.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        obj.AddComponent<BoxCollider>().Size = Vector3.One;
-        return obj;
     }
 
     /// <summary>A ramp segment whose top face starts at (startZ, startHeight) and climbs at <paramref name="degrees"/>; returns the height at its end.</summary>
@@ -158,34 +149,10 @@ public static class DriveSandboxScene
         Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -radians);
         Vector3 topCentre = new(0f, startHeight + (MathF.Sin(radians) * length / 2f), startZ + (MathF.Cos(radians) * length / 2f));
         Vector3 centre = topCentre - Vector3.Transform(new Vector3(0f, 0.5f, 0f), tilt);
-        Solid(engine, name, centre, new Vector3(8f, 1f, length + 0.2f), look, tilt);
+        SceneKit.Solid(engine, name, centre, new Vector3(8f, 1f, length + 0.2f), look, null, tilt);
         return startHeight + (MathF.Sin(radians) * length);
     }
 
-    private static void Label(GameEngine engine, Transform parent, string name, string text, float size, Vector2 box)
-    {
-        GameObject obj = engine.CreateUiObject(name, parent);
-        Place(obj.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, box);
-        TextLabel label = obj.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.SetAnchors(anchor);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-    }
-
-    private static GameObject Shape(GameEngine engine, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Transform? parent = null)
-    {
-        GameObject obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = material;
-        return obj;
-    }
+    private static void Label(GameEngine engine, Transform parent, string name, string text, float size, Vector2 box) =>
+        SceneKit.Label(engine, name, parent, text, size, new Vector2(0.5f, 0.5f), Vector2.Zero, box);
 }

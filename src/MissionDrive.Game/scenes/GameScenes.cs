@@ -1,4 +1,6 @@
 using MissionDrive.Engine;
+using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Menus;
 
@@ -19,6 +21,24 @@ public static class GameScenes
         engine.Scenes.Register(SceneNames.Startup, e => StartupScene.Build(e, publisher));
         engine.Scenes.Register(SceneNames.GamePlay, e => GamePlayScene.Build(e, catalog));
         ToastMessagePrefab.Register(engine);
+    }
+
+    /// <summary>
+    /// A headless host running the game from its start-up scene on <paramref name="settings"/>, at
+    /// <paramref name="frameDelta"/> real seconds per frame: what tests, benchmarks and the
+    /// autopilot play on.
+    /// </summary>
+    public static HeadlessHost StartHeadless(ISavedSettings settings, float frameDelta)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Settings = settings,
+            FrameDelta = frameDelta,
+            AssembliesWithStaticState = [typeof(GameScenes).Assembly],
+        });
+        Register(host.Engine);
+        host.Start(SceneNames.Startup);
+        return host;
     }
 
     /// <summary>The shipped settings, then the player's settings file in the data folder when there is one.</summary>
