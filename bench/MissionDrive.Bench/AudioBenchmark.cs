@@ -24,7 +24,7 @@ internal sealed class AudioBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var host = new HeadlessHost();
+        using var host = new GameHost();
         GameEngine engine = host.Engine;
         AudioSource music = engine.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = engine.Audio.Clip(GameClips.Music);
@@ -58,7 +58,7 @@ internal sealed class AudioBenchmark : IBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames per second:     {MeasuredFrames / elapsed.TotalSeconds:F0}"));
     }
 
-    private static void RunFrames(HeadlessHost host, int frames)
+    private static void RunFrames(GameHost host, int frames)
     {
         for (int i = 0; i < frames; i++)
         {

@@ -29,7 +29,7 @@ internal sealed class AutoplayBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
+        using GameHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
         double coldSpeedUp = 0;
         double previousSeconds = double.MaxValue;
         int warmUpPasses = 0;
@@ -117,7 +117,7 @@ internal sealed class AutoplayBenchmark : IBenchmark
     }
 
     /// <summary>Plays the five missions once; returns the frames it took.</summary>
-    private static long PlayOnce(HeadlessHost host)
+    private static long PlayOnce(GameHost host)
     {
         Autoplay pass = Autoplay.Start(host.Engine, [0, 1, 2, 3, 4]);
         long frames = 0;

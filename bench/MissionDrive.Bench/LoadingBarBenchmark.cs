@@ -22,7 +22,7 @@ internal sealed class LoadingBarBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var host = new HeadlessHost();
+        using var host = new GameHost();
         GameObject canvas = host.Engine.CreateUiObject("Ui");
         canvas.AddComponent<Canvas>();
         LoadingManager loading = LoadingPanelBuilder.Build(host.Engine, canvas.Transform);

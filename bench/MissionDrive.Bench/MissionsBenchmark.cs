@@ -21,7 +21,7 @@ internal sealed class MissionsBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
+        using GameHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
         Autoplay autoplay = Autoplay.Start(host.Engine, [.. Enumerable.Range(0, GameCatalog.MissionCount)]);
 
         var perMission = new List<(int Mission, double Game, double Real)>();

@@ -32,7 +32,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         double cold = WarmUp();
-        (HeadlessHost host, CarController car) = BuildScene(200f, 150f);
+        (GameHost host, CarController car) = BuildScene(200f, 150f);
         using var fair = new BareJitterScene(wheels: true, cruiseSpeed: 17.47f);
         using var resting = new BareJitterScene(wheels: false, cruiseSpeed: 0f);
         using (host)
@@ -111,7 +111,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
     private static double WarmUp()
     {
         double cold;
-        (HeadlessHost host, CarController car) = BuildScene(200f, 150f);
+        (GameHost host, CarController car) = BuildScene(200f, 150f);
         using (host)
         {
             PhysicsWorld world = PhysicsWorld.Of(host.Engine);
@@ -150,9 +150,9 @@ internal sealed class PhysicsBenchmark : IBenchmark
         return values[values.Length / 2];
     }
 
-    private static (HeadlessHost Host, CarController Car) BuildScene(float maxTorque, float atRpm)
+    private static (GameHost Host, CarController Car) BuildScene(float maxTorque, float atRpm)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { FrameDelta = Step });
+        var host = new GameHost(new GameHostOptions { FrameDelta = Step });
         GameEngine engine = host.Engine;
         for (int i = 0; i < 40; i++)
         {
@@ -191,7 +191,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
     private static void ReportTuning(TextWriter output)
     {
-        (HeadlessHost host, CarController car) = BuildScene(500f, 350f);
+        (GameHost host, CarController car) = BuildScene(500f, 350f);
         using (host)
         {
             host.RunFrames(50);

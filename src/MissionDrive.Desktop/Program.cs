@@ -41,7 +41,7 @@ internal static class Program
             services.Log.Info("Autoplay plays on a fresh save in memory; the player's saved progress is not touched.");
         }
 
-        using var host = new HeadlessHost(new HeadlessHostOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Log = services.Log,
             Settings = autoplaying ? new InMemorySavedSettings() : services.Settings,
@@ -77,7 +77,7 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, services.Log);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, services.Log, host.LogLines);
         using var audio = DesktopAudio.Open(services.Log);
         host.Engine.Audio.Backend = audio.Backend;
         FrameStatistics? statistics = options.Measure ? new FrameStatistics(options.Frames ?? MeasuredFramesCapacity) : null;

@@ -13,11 +13,11 @@ internal sealed class TestWorld : IDisposable
 
     public TestWorld()
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { FrameDelta = Step });
+        Host = new GameHost(new GameHostOptions { FrameDelta = Step });
         Physics = PhysicsWorld.Of(Engine);
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public GameEngine Engine => Host.Engine;
 

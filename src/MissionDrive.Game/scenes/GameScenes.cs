@@ -28,9 +28,9 @@ public static class GameScenes
     /// <paramref name="frameDelta"/> real seconds per frame: what tests, benchmarks and the
     /// autopilot play on.
     /// </summary>
-    public static HeadlessHost StartHeadless(ISavedSettings settings, float frameDelta)
+    public static GameHost StartHeadless(ISavedSettings settings, float frameDelta)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions
+        var host = new GameHost(new GameHostOptions
         {
             Settings = settings,
             FrameDelta = frameDelta,

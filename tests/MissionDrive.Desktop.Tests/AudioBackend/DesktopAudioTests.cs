@@ -10,8 +10,8 @@ public class DesktopAudioTests
     [Fact]
     public void Opening_falls_back_to_silence_with_one_warning_or_plays_on_the_device_it_found()
     {
-        var lines = new MemoryLogSink();
-        using var host = new HeadlessHost(new HeadlessHostOptions { Log = new Log(lines) });
+        var lines = new RecentLogLines();
+        using var host = new GameHost(new GameHostOptions { Log = new Log(lines) });
         using DesktopAudio audio = DesktopAudio.Open(host.Engine.Log);
 
         if (!audio.HasDevice)

@@ -7,7 +7,7 @@ namespace MissionDrive.Engine.Tests.Audio;
 public sealed class AudioSourceTests : IDisposable
 {
     // 60 frames per second of real time.
-    private readonly HeadlessHost host = new();
+    private readonly GameHost host = new();
 
     private GameEngine Engine => host.Engine;
 

@@ -8,7 +8,7 @@ namespace MissionDrive.Engine.Tests.Physics;
 /// <summary>Frames at 100 Hz over 50 Hz physics: every other frame runs a step.</summary>
 public sealed class InterpolationTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = 0.01f });
+    private readonly GameHost host = new(new GameHostOptions { FrameDelta = 0.01f });
     private readonly PhysicsWorld physics;
     private readonly Rigidbody spinner;
     private readonly Transform marker;

@@ -25,7 +25,7 @@ internal sealed class AdLayerFixture : IDisposable
         ISavedSettings? settings = null,
         bool? adsPurchased = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions
+        Host = new GameHost(new GameHostOptions
         {
             Device = Device,
             Settings = settings,
@@ -78,7 +78,7 @@ internal sealed class AdLayerFixture : IDisposable
 
     public FakeDeviceServices Device { get; } = new() { Memory = new MemoryInfo(8192, 4096) };
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public ScriptedRemoteConfig? Config { get; }
 
@@ -106,7 +106,6 @@ internal sealed class AdLayerFixture : IDisposable
 
     public void Dispose()
     {
-        AppMatricaEvents.Client = null;
         Host.Dispose();
     }
 }

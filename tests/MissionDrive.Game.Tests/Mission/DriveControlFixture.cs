@@ -17,7 +17,7 @@ internal sealed class DriveControlFixture : IDisposable
     public DriveControlFixture(InMemorySavedSettings? saved = null)
     {
         Saved = saved ?? new InMemorySavedSettings();
-        Host = new HeadlessHost(new HeadlessHostOptions
+        Host = new GameHost(new GameHostOptions
         {
             Settings = Saved,
             FrameDelta = 0.02f,
@@ -69,7 +69,7 @@ internal sealed class DriveControlFixture : IDisposable
         Car.ThrottleSource = null;
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public InMemorySavedSettings Saved { get; }
 

@@ -10,7 +10,7 @@ namespace MissionDrive.Game.Tests.Scenes;
 
 public sealed class DriveSandboxTests : IDisposable
 {
-    private readonly HeadlessHost host = StartSandbox();
+    private readonly GameHost host = StartSandbox();
 
     public void Dispose() => host.Dispose();
 
@@ -80,13 +80,13 @@ public sealed class DriveSandboxTests : IDisposable
     public void The_same_input_script_gives_the_same_final_position()
     {
         Vector3 first = DriveScript(host);
-        using HeadlessHost second = StartSandbox();
+        using GameHost second = StartSandbox();
         Vector3 again = DriveScript(second);
 
         Assert.Equal(first, again);
     }
 
-    private static Vector3 DriveScript(HeadlessHost run)
+    private static Vector3 DriveScript(GameHost run)
     {
         run.Engine.Buttons.Set(HeldButtons.Gas, true);
         run.RunFor(7f);
@@ -99,9 +99,9 @@ public sealed class DriveSandboxTests : IDisposable
         return run.Find<CarController>()!.Transform.Position;
     }
 
-    private static HeadlessHost StartSandbox()
+    private static GameHost StartSandbox()
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { AssembliesWithStaticState = [typeof(DriveSandboxScene).Assembly] });
+        var host = new GameHost(new GameHostOptions { AssembliesWithStaticState = [typeof(DriveSandboxScene).Assembly] });
         host.SetScreenSize(1280, 720);
         DriveSandboxScene.Register(host.Engine);
         host.Start(DriveSandboxScene.Name);

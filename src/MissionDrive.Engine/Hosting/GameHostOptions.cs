@@ -5,7 +5,7 @@ using MissionDrive.Engine.Storage;
 
 namespace MissionDrive.Engine.Hosting;
 
-public sealed class HeadlessHostOptions
+public sealed class GameHostOptions
 {
     /// <summary>Saved settings of the run; in memory when not given.</summary>
     public ISavedSettings? Settings { get; init; }
@@ -19,11 +19,14 @@ public sealed class HeadlessHostOptions
     /// <summary>Real seconds per frame.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
 
-    /// <summary>Assemblies whose static component references are cleared at the start and end of the run.</summary>
+    /// <summary>Assemblies whose static fields are cleared at the start and end of the run (see <see cref="StaticStateReset"/>).</summary>
     public IReadOnlyList<Assembly> AssembliesWithStaticState { get; init; } = [];
 
     /// <summary>Sinks added to the host's log besides its in-memory one.</summary>
     public IReadOnlyList<ILogSink> ExtraLogSinks { get; init; } = [];
+
+    /// <summary>How many of the newest log lines <see cref="GameHost.LogLines"/> keeps.</summary>
+    public int LogCapacity { get; init; } = RecentLogLines.DefaultCapacity;
 
     /// <summary>A log made before the host (so services created earlier share it); the host adds its in-memory sink to it.</summary>
     public Log? Log { get; init; }

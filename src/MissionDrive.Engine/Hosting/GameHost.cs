@@ -9,22 +9,23 @@ using MissionDrive.Engine.UI;
 namespace MissionDrive.Engine.Hosting;
 
 /// <summary>
-/// Runs the engine's frame loop without a window on a manual clock: every frame advances real
-/// time by <see cref="FrameDelta"/>. Tests, the autopilot and the benchmarks drive scenes with it.
-/// Creating and disposing a host clears the static component references of the assemblies it was
-/// given, so runs do not leak into each other.
+/// The one host of a game run, with a window or without: it owns the engine, its log and its
+/// services. Headless, it steps the frame loop on a manual clock (every frame advances real time
+/// by <see cref="FrameDelta"/>); tests, the autopilot and the benchmarks drive scenes with it, and
+/// the window drives the same engine on the real clock. Creating and disposing a host clears the
+/// static state of the assemblies it was given, so runs do not leak into each other.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class GameHost : IDisposable
 {
     private readonly Assembly[] staticAssemblies;
     private readonly Dictionary<string, Vector2> pressPoints = [];
 
-    public HeadlessHost(HeadlessHostOptions? options = null)
+    public GameHost(GameHostOptions? options = null)
     {
-        options ??= new HeadlessHostOptions();
+        options ??= new GameHostOptions();
         staticAssemblies = [.. options.AssembliesWithStaticState];
         StaticStateReset.Reset(staticAssemblies);
-        LogLines = new MemoryLogSink();
+        LogLines = new RecentLogLines(options.LogCapacity);
         Log log = options.Log ?? new Log();
         log.AddSink(LogLines);
         foreach (ILogSink sink in options.ExtraLogSinks)
@@ -44,8 +45,8 @@ public sealed class HeadlessHost : IDisposable
 
     public IDeviceServices Device { get; }
 
-    /// <summary>Every log line of this run, for assertions.</summary>
-    public MemoryLogSink LogLines { get; }
+    /// <summary>The last log lines of this run, for assertions and the debug overlay.</summary>
+    public RecentLogLines LogLines { get; }
 
     /// <summary>Real seconds per frame.</summary>
     public float FrameDelta { get; set; }
