@@ -3,6 +3,7 @@ using System.Globalization;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Game.Content.Sounds;
 
 namespace MissionDrive.Bench;
 
@@ -26,6 +27,7 @@ internal sealed class AudioBenchmark : IBenchmark
     {
         using var host = new GameHost();
         GameEngine engine = host.Engine;
+        GameClips.RegisterAll(engine.Audio.Clips);
         AudioSource music = engine.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = engine.Audio.Clip(GameClips.Music);
         music.Loop = true;

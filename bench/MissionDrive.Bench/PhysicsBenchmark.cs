@@ -5,6 +5,7 @@ using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Bench;
 
@@ -177,16 +178,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             obstacle.AddComponent<BoxCollider>();
         }
 
-        GameObject car = engine.CreateObject("Car");
-        car.Transform.Position = new Vector3(0f, 0.7f, 0f);
-        car.AddComponent<Rigidbody>().mass = 1000f;
-        BoxCollider body = car.AddComponent<BoxCollider>();
-        body.Size = new Vector3(1.8f, 0.6f, 4f);
-        body.Center = new Vector3(0f, 0.35f, 0f);
-        CarController controller = car.AddComponent<CarController>();
-        controller.maxEngineTorque = maxTorque;
-        controller.maxEngineTorqueAtRPM = atRpm;
-        return (host, controller);
+        return (host, TestCar.Add(engine, 0f, maxTorque, atRpm));
     }
 
     private static void ReportTuning(TextWriter output)

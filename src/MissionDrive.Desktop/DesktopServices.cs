@@ -14,13 +14,14 @@ internal sealed class DesktopServices : IDisposable
     private readonly FileLogSink? fileLog;
     private readonly SqliteSavedSettings? savedSettings;
 
-    public DesktopServices(IReadOnlyList<string> args)
+    /// <param name="dataDirectory">The folder chosen on the command line; null for the variable or the platform's default.</param>
+    public DesktopServices(string? dataDirectory)
     {
         var console = new ConsoleLogSink();
         string? folderFailure = null;
         try
         {
-            DataFolder = Engine.Storage.DataFolder.Prepare(args);
+            DataFolder = Engine.Storage.DataFolder.Prepare(dataDirectory);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -31,7 +32,7 @@ internal sealed class DesktopServices : IDisposable
         Log = fileLog is null ? new Log(console) : new Log(console, fileLog);
         if (DataFolder is null)
         {
-            Log.Error($"The data folder cannot be created ({folderFailure}); this run saves nothing. Choose another with {Engine.Storage.DataFolder.Option} or {Engine.Storage.DataFolder.EnvironmentVariable}.");
+            Log.Error($"The data folder cannot be created ({folderFailure}); this run saves nothing. Choose another with {LaunchCommand.DataDirectoryOption} or {Engine.Storage.DataFolder.EnvironmentVariable}.");
         }
         else
         {

@@ -17,9 +17,9 @@ internal static class Program
     private const float DefaultHeadlessSeconds = 2f;
     private const int MeasuredFramesCapacity = 100_000;
 
-    private static int Main(string[] args) => LaunchCommand.Invoke(args, options => Launch(options, args));
+    private static int Main(string[] args) => LaunchCommand.Invoke(args, Launch);
 
-    private static int Launch(LaunchOptions options, string[] args)
+    private static int Launch(LaunchOptions options)
     {
         int[] autoplayMissions = [];
         if (options.Autoplay is not null && !AutoplayMissions.TryParse(options.Autoplay, out autoplayMissions, out string error))
@@ -34,7 +34,7 @@ internal static class Program
             return 2;
         }
 
-        using var services = new DesktopServices(args);
+        using var services = new DesktopServices(options.DataDirectory);
         bool autoplaying = options.Autoplay is not null;
         if (autoplaying)
         {

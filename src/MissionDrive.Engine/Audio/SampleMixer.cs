@@ -5,7 +5,7 @@ namespace MissionDrive.Engine.Audio;
 /// into, then scaled to a given peak and rounded to 16-bit PCM. Everything is computed in doubles
 /// from the sample index, so the same calls give the same samples.
 /// </summary>
-internal sealed class SampleMixer
+public sealed class SampleMixer
 {
     public const int Rate = PcmClip.StandardSampleRate;
 

@@ -44,6 +44,10 @@ public sealed class CarController : Component, ISubStepListener
     private bool[] grounded = new bool[WheelCount];
     private Rigidbody? body;
     private PhysicsWorld? world;
+    private bool reportedMissingTuning;
+
+    /// <summary>The constants the car drives by, set by whoever builds the car; without them it does not drive.</summary>
+    public CarTuning? Tuning { get; set; }
 
     /// <summary>The gas control; when null, <see cref="ThrottleInput"/> is used.</summary>
     public IVehicleInput? ThrottleSource { get; set; }
@@ -69,6 +73,11 @@ public sealed class CarController : Component, ISubStepListener
     /// <summary>The engine's torque at <paramref name="rpm"/> on the current torque curve.</summary>
     public float EngineTorqueAt(float rpm)
     {
+        if (Tuning is not { } tuning)
+        {
+            return 0f;
+        }
+
         float peak = MathF.Max(maxEngineTorque, 0f);
         float atRpm = MathF.Max(maxEngineTorqueAtRPM, 0f);
         if (rpm <= atRpm)
@@ -76,7 +85,7 @@ public sealed class CarController : Component, ISubStepListener
             return peak;
         }
 
-        return peak * MathF.Max(0f, 1f - ((rpm - atRpm) / CarTuning.TorqueFalloffRpm));
+        return peak * MathF.Max(0f, 1f - ((rpm - atRpm) / tuning.TorqueFalloffRpm));
     }
 
     /// <summary>The pose of wheel <paramref name="index"/> (0 to 3, in the order of <see cref="wheelMounts"/>) for drawing.</summary>
@@ -85,16 +94,24 @@ public sealed class CarController : Component, ISubStepListener
         Quaternion rotation = Transform.Rotation;
         Vector3 down = Vector3.Transform(-Vector3.UnitY, rotation);
         Vector3 mount = Transform.Position + Vector3.Transform(wheelMounts[index], rotation);
-        float travel = CarTuning.SuspensionRestLength - compression[index];
+        float travel = (Tuning?.SuspensionRestLength ?? 0f) - compression[index];
         return new WheelPose(mount + (down * travel), rotation, spin[index], grounded[index], compression[index]);
     }
 
     void ISubStepListener.OnSubStep(float dt)
     {
+        if (Tuning is not { } tuning)
+        {
+            ReportMissingTuning();
+            ClearWheels();
+            UpdateReadings(0f, 0f);
+            return;
+        }
+
         if (body?.Body is not { } physicsBody || body.isKinematic || physicsBody.Frozen || world is null)
         {
             ClearWheels();
-            UpdateReadings(0f);
+            UpdateReadings(0f, 0f);
             return;
         }
 
@@ -108,12 +125,12 @@ public sealed class CarController : Component, ISubStepListener
         Vector3 angular = JitterMath.ToV(jbody.AngularVelocity);
 
         float forwardSpeed = Vector3.Dot(velocity, forward);
-        UpdateReadings(forwardSpeed);
+        UpdateReadings(forwardSpeed, tuning.RpmPerKmh);
 
         float throttle = canControl ? Math.Clamp(ThrottleSource?.InputValue ?? ThrottleInput, 0f, 1f) : 0f;
         float brake = canControl ? Math.Clamp(BrakeSource?.InputValue ?? BrakeInput, 0f, 1f) : 0f;
-        float driveAcceleration = engineRunning && speed < CarTuning.MaxSpeedKmh
-            ? throttle * EngineTorqueAt(engineRPM) * CarTuning.AccelerationPerTorque
+        float driveAcceleration = engineRunning && speed < tuning.MaxSpeedKmh
+            ? throttle * EngineTorqueAt(engineRPM) * tuning.AccelerationPerTorque
             : 0f;
 
         float wheelMass = mass / WheelCount;
@@ -123,24 +140,24 @@ public sealed class CarController : Component, ISubStepListener
         for (int i = 0; i < WheelCount; i++)
         {
             Vector3 mount = position + Vector3.Transform(wheelMounts[i], q);
-            float reach = CarTuning.SuspensionRestLength + CarTuning.WheelRadius;
+            float reach = tuning.SuspensionRestLength + tuning.WheelRadius;
             if (!world.Raycast(mount, -up, reach, out RaycastHit hit, false, jbody))
             {
                 grounded[i] = false;
                 compression[i] = 0f;
-                spin[i] += forwardSpeed / CarTuning.WheelRadius * dt;
+                spin[i] += forwardSpeed / tuning.WheelRadius * dt;
                 continue;
             }
 
             groundedCount++;
             grounded[i] = true;
-            compression[i] = MathF.Min(reach - hit.Distance, CarTuning.SuspensionRestLength);
+            compression[i] = MathF.Min(reach - hit.Distance, tuning.SuspensionRestLength);
             Vector3 normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
             Vector3 pointVelocity = velocity + Vector3.Cross(angular, mount - position);
 
             // Spring and damper along the car's up axis; the ground only pushes.
             float upSpeed = Vector3.Dot(pointVelocity, up);
-            float load = MathF.Max(0f, (mass * CarTuning.SpringRate * compression[i]) - (mass * CarTuning.DamperRate * upSpeed));
+            float load = MathF.Max(0f, (mass * tuning.SpringRate * compression[i]) - (mass * tuning.DamperRate * upSpeed));
             Vector3 arm = mount - position;
             Vector3 spring = up * (load * dt);
             linearImpulse += spring;
@@ -150,18 +167,18 @@ public sealed class CarController : Component, ISubStepListener
             Vector3 side = Vector3.Cross(normal, along);
             float alongSpeed = Vector3.Dot(pointVelocity, along);
             float sideSpeed = Vector3.Dot(pointVelocity, side);
-            spin[i] += alongSpeed / CarTuning.WheelRadius * dt;
+            spin[i] += alongSpeed / tuning.WheelRadius * dt;
 
             float longitudinal = driveAcceleration * wheelMass * dt;
             if (brake > 0f)
             {
                 // The brake never pushes the car backwards: at most it stops this wheel's share.
-                float brakeImpulse = MathF.Min(brake * CarTuning.BrakeDeceleration * wheelMass * dt, MathF.Abs(alongSpeed) * wheelMass);
+                float brakeImpulse = MathF.Min(brake * tuning.BrakeDeceleration * wheelMass * dt, MathF.Abs(alongSpeed) * wheelMass);
                 longitudinal -= MathF.Sign(alongSpeed) * brakeImpulse;
             }
 
-            float lateral = -sideSpeed * wheelMass * CarTuning.LateralGrip;
-            float limit = CarTuning.TyreGrip * load * dt;
+            float lateral = -sideSpeed * wheelMass * tuning.LateralGrip;
+            float limit = tuning.TyreGrip * load * dt;
             float magnitude = MathF.Sqrt((longitudinal * longitudinal) + (lateral * lateral));
             if (magnitude > limit && magnitude > 0f)
             {
@@ -177,7 +194,7 @@ public sealed class CarController : Component, ISubStepListener
 
         if (groundedCount > 0 && MathF.Abs(forwardSpeed) > 0.01f)
         {
-            float resistance = (CarTuning.RollingResistance + (CarTuning.AirDrag * forwardSpeed * forwardSpeed)) * groundedCount / WheelCount;
+            float resistance = (tuning.RollingResistance + (tuning.AirDrag * forwardSpeed * forwardSpeed)) * groundedCount / WheelCount;
             float impulse = MathF.Min(resistance * dt, MathF.Abs(forwardSpeed)) * mass;
             linearImpulse += forward * (-MathF.Sign(forwardSpeed) * impulse);
         }
@@ -221,10 +238,19 @@ public sealed class CarController : Component, ISubStepListener
         world = null;
     }
 
-    private void UpdateReadings(float forwardSpeed)
+    private void UpdateReadings(float forwardSpeed, float rpmPerKmh)
     {
         speed = MathF.Abs(forwardSpeed) * KmhPerMs;
-        engineRPM = MathF.Max(forwardSpeed, 0f) * KmhPerMs * CarTuning.RpmPerKmh;
+        engineRPM = MathF.Max(forwardSpeed, 0f) * KmhPerMs * rpmPerKmh;
+    }
+
+    private void ReportMissingTuning()
+    {
+        if (!reportedMissingTuning)
+        {
+            reportedMissingTuning = true;
+            Engine.Log.Error($"CarController on '{Name}' has no tuning; the car cannot drive.");
+        }
     }
 
     private void ClearWheels()

@@ -27,11 +27,7 @@ public static class CarBuilder
     {
         GameObject car = engine.CreateObject(name);
         car.SetActive(false);
-        car.AddComponent<Rigidbody>().mass = CarMass;
-        BoxCollider hull = car.AddComponent<BoxCollider>();
-        hull.Size = CarCatalog.HullSize;
-        hull.Center = CarCatalog.HullCenter;
-        CarController controller = car.AddComponent<CarController>();
+        CarController controller = AddChassis(car);
         PhysicsControl contacts = car.AddComponent<PhysicsControl>();
         contacts.Manager = manager;
 
@@ -60,6 +56,18 @@ public static class CarBuilder
         detector.SetActive(false);
         contacts.CoinDetector = detector;
         return car;
+    }
+
+    /// <summary>What makes <paramref name="car"/> drive like every car of the game: its mass, the shared hull and a controller with the game's tuning.</summary>
+    public static CarController AddChassis(GameObject car)
+    {
+        car.AddComponent<Rigidbody>().mass = CarMass;
+        BoxCollider hull = car.AddComponent<BoxCollider>();
+        hull.Size = CarCatalog.HullSize;
+        hull.Center = CarCatalog.HullCenter;
+        CarController controller = car.AddComponent<CarController>();
+        controller.Tuning = GameCarTuning.Values;
+        return controller;
     }
 
     private static void Body(GameEngine engine, CarDesign design, Transform car)

@@ -6,6 +6,7 @@ using MissionDrive.Engine.Effects;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
+using MissionDrive.Game.Content.Sounds;
 using MissionDrive.Game.Mission;
 using static MissionDrive.Game.Scenes.SceneKit;
 

@@ -6,6 +6,7 @@ using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Tweens;
 using MissionDrive.Engine.UI;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.Game.Content;
 
 namespace MissionDrive.Game.Scenes;
 
@@ -93,12 +94,7 @@ public static class DriveSandboxScene
     {
         GameObject car = engine.CreateObject("Car");
         car.Transform.LocalPosition = position;
-        Rigidbody body = car.AddComponent<Rigidbody>();
-        body.mass = 1000f;
-        BoxCollider hull = car.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(1.8f, 0.6f, 4f);
-        hull.Center = new Vector3(0f, 0.35f, 0f);
-        CarController controller = car.AddComponent<CarController>();
+        CarController controller = CarBuilder.AddChassis(car);
         controller.maxEngineTorque = 500f;
         controller.maxEngineTorqueAtRPM = 350f;
 

@@ -7,6 +7,7 @@ using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Content.Sounds;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using static MissionDrive.Game.Scenes.SceneKit;

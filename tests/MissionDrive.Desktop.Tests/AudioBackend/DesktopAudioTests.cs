@@ -2,6 +2,7 @@ using MissionDrive.Desktop.AudioBackend;
 using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Game.Content.Sounds;
 
 namespace MissionDrive.Desktop.Tests.AudioBackend;
 
@@ -24,6 +25,7 @@ public class DesktopAudioTests
         }
 
         // A device (a real one, or ALSA's null device in CI): every clip uploads and plays, at volume 0.
+        GameClips.RegisterAll(host.Engine.Audio.Clips);
         host.Engine.Audio.MasterVolume = 0f;
         host.Engine.Audio.Backend = audio.Backend;
         foreach (string name in host.Engine.Audio.Clips.Names)

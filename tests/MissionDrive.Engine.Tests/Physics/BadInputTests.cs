@@ -2,6 +2,7 @@ using System.Numerics;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Engine.Tests.Physics;
 

@@ -3,6 +3,7 @@ using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Engine.Tests.Physics;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.Game.Content;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Engine.Tests.Vehicles;
 
@@ -166,7 +168,7 @@ public class CarControllerTests
         {
             WheelPose resting = car.GetWheelPose(0);
             Assert.True(resting.Grounded);
-            Assert.InRange(resting.Position.Y, CarTuning.WheelRadius - 0.02f, CarTuning.WheelRadius + 0.02f);
+            Assert.InRange(resting.Position.Y, GameCarTuning.Values.WheelRadius - 0.02f, GameCarTuning.Values.WheelRadius + 0.02f);
             Assert.True(resting.Position.X < 0f && resting.Position.Z > car.Transform.Position.Z);
 
             car.ThrottleInput = 1f;
@@ -176,7 +178,7 @@ public class CarControllerTests
 
             float rolled = car.Transform.Position.Z - startZ;
             float spun = car.GetWheelPose(3).SpinAngle - startSpin;
-            Assert.Equal(rolled / CarTuning.WheelRadius, spun, rolled / CarTuning.WheelRadius * 0.05f);
+            Assert.Equal(rolled / GameCarTuning.Values.WheelRadius, spun, rolled / GameCarTuning.Values.WheelRadius * 0.05f);
         }
     }
 
@@ -202,6 +204,26 @@ public class CarControllerTests
             w.Run(1f);
             Assert.InRange(car.Transform.Position.Z, -0.1f, 0.1f);
             Assert.True(car.IsGrounded);
+        }
+    }
+
+    [Fact]
+    public void A_car_without_tuning_says_so_once_and_never_drives()
+    {
+        (TestWorld w, CarController car) = Settled(500f, 350f);
+        using (w)
+        {
+            car.Tuning = null;
+            car.ThrottleInput = 1f;
+            float startZ = car.Transform.Position.Z;
+
+            w.Run(1f);
+
+            Assert.Equal(0f, car.speed);
+            Assert.Equal(0f, car.EngineTorqueAt(100f));
+            Assert.False(car.IsGrounded);
+            Assert.True(car.Transform.Position.Z - startZ < 0.05f);
+            Assert.Single(w.Host.LogLines.Lines, l => l.Contains("has no tuning", StringComparison.Ordinal));
         }
     }
 }

@@ -1,6 +1,7 @@
 using MissionDrive.Engine.Audio;
+using MissionDrive.Game.Content.Sounds;
 
-namespace MissionDrive.Engine.Tests.Audio;
+namespace MissionDrive.Game.Tests.Content;
 
 public class SynthesisedClipTests
 {

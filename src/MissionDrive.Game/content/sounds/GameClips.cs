@@ -1,4 +1,6 @@
-namespace MissionDrive.Engine.Audio;
+using MissionDrive.Engine.Audio;
+
+namespace MissionDrive.Game.Content.Sounds;
 
 /// <summary>The names of the game's synthesised clips, and their registration in a clip library.</summary>
 public static class GameClips

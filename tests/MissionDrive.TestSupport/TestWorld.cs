@@ -1,13 +1,14 @@
 using System.Numerics;
+using MissionDrive.Engine;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
 
-namespace MissionDrive.Engine.Tests;
+namespace MissionDrive.TestSupport;
 
 /// <summary>A headless engine at one physics step per frame, with helpers to build a road, boxes and a car.</summary>
-internal sealed class TestWorld : IDisposable
+public sealed class TestWorld : IDisposable
 {
     public const float Step = 0.02f;
 
@@ -51,21 +52,9 @@ internal sealed class TestWorld : IDisposable
         return box;
     }
 
-    /// <summary>A car of 1000 kg standing on the road at <paramref name="z"/>, settled on its springs.</summary>
-    public CarController AddCar(float z = 0f, float maxTorque = 200f, float atRpm = 150f)
-    {
-        GameObject car = Engine.CreateObject("Car");
-        car.Transform.Position = new Vector3(0f, 0.7f, z);
-        Rigidbody rb = car.AddComponent<Rigidbody>();
-        rb.mass = 1000f;
-        BoxCollider body = car.AddComponent<BoxCollider>();
-        body.Size = new Vector3(1.8f, 0.6f, 4f);
-        body.Center = new Vector3(0f, 0.35f, 0f);
-        CarController controller = car.AddComponent<CarController>();
-        controller.maxEngineTorque = maxTorque;
-        controller.maxEngineTorqueAtRPM = atRpm;
-        return controller;
-    }
+    /// <summary>The <see cref="TestCar"/> standing on the road at <paramref name="z"/>.</summary>
+    public CarController AddCar(float z = 0f, float maxTorque = 200f, float atRpm = 150f) =>
+        TestCar.Add(Engine, z, maxTorque, atRpm);
 
     /// <summary>Runs <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Step));

@@ -1,4 +1,6 @@
-namespace MissionDrive.Engine.Audio;
+using MissionDrive.Engine.Audio;
+
+namespace MissionDrive.Game.Content.Sounds;
 
 /// <summary>The short sound effects of the game, synthesised: each starts and ends in silence.</summary>
 internal static class EffectClips

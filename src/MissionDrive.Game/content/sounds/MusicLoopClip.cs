@@ -1,4 +1,6 @@
-namespace MissionDrive.Engine.Audio;
+using MissionDrive.Engine.Audio;
+
+namespace MissionDrive.Game.Content.Sounds;
 
 /// <summary>
 /// The music: eight bars at 150 beats per minute (12.8 s) of a pulse-wave melody over a triangle

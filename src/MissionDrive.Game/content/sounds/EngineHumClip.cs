@@ -1,4 +1,6 @@
-namespace MissionDrive.Engine.Audio;
+using MissionDrive.Engine.Audio;
+
+namespace MissionDrive.Game.Content.Sounds;
 
 /// <summary>
 /// The looping engine hum: a 60 Hz tone with falling harmonics, pulsed at 30 Hz like an engine's
