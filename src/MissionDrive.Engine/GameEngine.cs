@@ -182,6 +182,7 @@ public sealed class GameEngine
     {
         Clock.BeginFrame(realDeltaSeconds);
         MainThread.Drain();
+        Buttons.Latch();
         Ui.ProcessInput();
         RunPhysicsSteps();
         Lifecycle.RunFirstFrames();

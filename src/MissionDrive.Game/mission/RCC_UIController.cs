@@ -218,6 +218,9 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
 
     private void FollowGasKey()
     {
+        // The key holds the control as a finger would, so it follows whether the key is held rather
+        // than the frame's edges: a control that comes on under a held key is held (the press that
+        // tapped to play drives on), and the autopilot's key, set during the frame, counts at once.
         bool held = Engine.Buttons.IsHeld(HeldButtons.Gas);
         if (held == keyHeld)
         {

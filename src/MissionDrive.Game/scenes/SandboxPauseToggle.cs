@@ -6,22 +6,17 @@ namespace MissionDrive.Game.Scenes;
 /// <summary>The sandbox's "back" key pauses and resumes the game clock and shows the paused label.</summary>
 public sealed class SandboxPauseToggle : Component
 {
-    private bool wasHeld;
-
     public GameObject? PausedLabel { get; set; }
 
     public bool IsPaused { get; private set; }
 
     protected override void OnUpdate()
     {
-        bool held = Engine.Buttons.IsHeld(HeldButtons.Back);
-        if (held && !wasHeld)
+        if (Engine.Buttons.WentDown(HeldButtons.Back))
         {
             IsPaused = !IsPaused;
             Clock.TimeScale = IsPaused ? 0f : 1f;
             PausedLabel?.SetActive(IsPaused);
         }
-
-        wasHeld = held;
     }
 }
