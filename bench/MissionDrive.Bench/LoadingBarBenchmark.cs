@@ -3,6 +3,7 @@ using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Menus;
+using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Bench;
 

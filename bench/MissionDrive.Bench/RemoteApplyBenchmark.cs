@@ -2,6 +2,7 @@ using System.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 
 namespace MissionDrive.Bench;
 

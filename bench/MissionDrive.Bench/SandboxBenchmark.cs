@@ -2,7 +2,7 @@ using System.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Vehicles;
-using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Scenes.Sandbox;
 
 namespace MissionDrive.Bench;
 

@@ -5,6 +5,7 @@ using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Scenes.Sandbox;
 
 namespace MissionDrive.Desktop;
 
@@ -28,9 +29,9 @@ internal static class Program
             return 2;
         }
 
-        if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCatalog.MissionCount))
+        if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCounts.MissionCount))
         {
-            Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCatalog.MissionCount}.");
+            Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCounts.MissionCount}.");
             return 2;
         }
 

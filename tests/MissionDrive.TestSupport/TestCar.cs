@@ -2,7 +2,7 @@ using System.Numerics;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
-using MissionDrive.Game.Content;
+using MissionDrive.Game.Scenes.Tracks;
 
 namespace MissionDrive.TestSupport;
 

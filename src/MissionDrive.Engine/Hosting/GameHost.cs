@@ -185,7 +185,7 @@ public sealed class GameHost : IDisposable
 
     private GameObject FindActiveControl(string controlName)
     {
-        ListView<GameObject> all = Engine.Objects.All;
+        ReadOnlyListView<GameObject> all = Engine.Objects.All;
         bool foundInactive = false;
         for (int i = 0; i < all.Count; i++)
         {

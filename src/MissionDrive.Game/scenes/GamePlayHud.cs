@@ -3,10 +3,9 @@ using MissionDrive.Engine;
 using MissionDrive.Engine.Animation;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
-using MissionDrive.Game.Content;
-using MissionDrive.Game.Menus;
 using MissionDrive.Game.Mission;
-using static MissionDrive.Game.Scenes.SceneKit;
+using MissionDrive.Game.Scenes.Tracks;
+using static MissionDrive.Game.Scenes.SceneParts;
 
 namespace MissionDrive.Game.Scenes;
 
@@ -19,7 +18,7 @@ public static class GamePlayHud
 {
     private static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 235);
     private static readonly Color4 Bar = Color4.FromBytes(0, 0, 0, 120);
-    private static readonly Color4 Gold = TrackLook.Coin;
+    private static readonly Color4 Gold = TrackMaterials.Coin;
     private static readonly Color4 Green = Color4.FromBytes(40, 190, 90, 235);
     private static readonly Color4 Red = Color4.FromBytes(225, 50, 50);
     private static readonly Color4 Blue = Color4.FromBytes(50, 120, 230);

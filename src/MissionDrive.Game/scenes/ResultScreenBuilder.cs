@@ -5,7 +5,8 @@ using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Mission;
-using static MissionDrive.Game.Scenes.SceneKit;
+using MissionDrive.Game.Scenes.Tracks;
+using static MissionDrive.Game.Scenes.SceneParts;
 
 namespace MissionDrive.Game.Scenes;
 
@@ -31,7 +32,7 @@ public static class ResultScreenBuilder
     public const float BoostOfferAt = 2.5f;
 
     private static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 240);
-    private static readonly Color4 Gold = TrackLook.Coin;
+    private static readonly Color4 Gold = TrackMaterials.Coin;
     private static readonly Color4 Green = Color4.FromBytes(40, 190, 90, 235);
     private static readonly Color4 Grey = Color4.FromBytes(90, 95, 110);
     private static readonly Color4 SegmentA = Color4.FromBytes(70, 60, 150);

@@ -5,6 +5,7 @@ using MissionDrive.Engine.Storage;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 using MissionDrive.Game.Analytics;
 using MissionDrive.Game.Content;
 using MissionDrive.Services.Analytics;

@@ -1,7 +1,7 @@
 using System.Text;
 using CsCheck;
 using MissionDrive.Engine.Diagnostics;
-using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 
 namespace MissionDrive.Game.Tests.Ads;
 

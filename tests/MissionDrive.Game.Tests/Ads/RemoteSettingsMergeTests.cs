@@ -1,6 +1,6 @@
 using System.Text.Json;
 using MissionDrive.Engine.Diagnostics;
-using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 using MissionDrive.Game.Content;
 
 namespace MissionDrive.Game.Tests.Ads;

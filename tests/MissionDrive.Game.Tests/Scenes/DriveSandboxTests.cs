@@ -4,7 +4,7 @@ using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
-using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Scenes.Sandbox;
 
 namespace MissionDrive.Game.Tests.Scenes;
 
