@@ -104,14 +104,14 @@ public static class AdLayerSetup
         GameObject card = Box(engine, panel.Transform, "Card", Vector2.Zero, new Vector2(760f, 520f));
         Image cardImage = card.AddComponent<Image>();
         cardImage.Color = Color4.FromBytes(32, 40, 58, 245);
-        cardImage.Sprite = "rounded";
+        cardImage.Sprite = SpriteNames.Rounded;
         TextLabel titleLabel = Box(engine, card.Transform, "Title", new Vector2(0f, 170f), new Vector2(720f, 90f)).AddComponent<TextLabel>();
         titleLabel.Text = title;
         titleLabel.FontSize = 56f;
 
         GameObject ringObject = Box(engine, card.Transform, "Ring", new Vector2(0f, -40f), new Vector2(240f, 240f));
         ring = ringObject.AddComponent<Image>();
-        ring.Sprite = "ring";
+        ring.Sprite = SpriteNames.Ring;
         ring.Color = Color4.FromBytes(255, 196, 40);
         ring.FillMethod = ImageFillMethod.Radial360;
         count = Box(engine, ringObject.Transform, "Count", Vector2.Zero, new Vector2(240f, 240f)).AddComponent<TextLabel>();

@@ -4,6 +4,7 @@ using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Content;
 
 namespace MissionDrive.Game.Scenes;
 
@@ -65,7 +66,12 @@ public static class SceneParts
         return obj;
     }
 
-    public static GameObject Panel(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color4 color, string? sprite = "rounded")
+    /// <summary>A rounded panel.</summary>
+    public static GameObject Panel(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color4 color) =>
+        Panel(engine, name, parent, anchor, position, size, color, SpriteNames.Rounded);
+
+    /// <summary>A panel drawn as <paramref name="sprite"/>; null draws a plain rectangle.</summary>
+    public static GameObject Panel(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color4 color, SpriteName? sprite)
     {
         GameObject obj = engine.CreateUiObject(name, parent);
         Place(obj.RectTransform!, anchor, position, size);

@@ -6,6 +6,7 @@ using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Tweens;
 using MissionDrive.Engine.UI;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes.Tracks;
 
 namespace MissionDrive.Game.Scenes.Sandbox;
@@ -41,14 +42,14 @@ public static class DriveSandboxScene
         sun.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(50f, -30f, 0f));
         sun.AddComponent<DirectionalLight>();
 
-        var skyLook = new Material(Color4.White, "sky") { Unlit = true };
+        var skyLook = new Material(Color4.White, TextureNames.Sky) { Unlit = true };
         GameObject sky = SceneParts.Shape(engine, "Sky", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(900f), skyLook);
         sky.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f));
         skyLook.SetFloat(SkyRotation, 0f);
         engine.Tweens.FloatTo(() => skyLook.GetFloat(SkyRotation), v => skyLook.SetFloat(SkyRotation, v), 360f, 240f, skyLook)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
 
-        var water = new Material(WaterColor, "water") { TextureScale = new Vector2(40f, 40f) };
+        var water = new Material(WaterColor, TextureNames.Water) { TextureScale = new Vector2(40f, 40f) };
         SceneParts.Shape(engine, "Water", PrimitiveShape.Plane, new Vector3(0f, -3f, 200f), new Vector3(800f, 1f, 800f), water);
         engine.Tweens.FloatTo(() => water.TextureOffset.Y, v => water.TextureOffset = new Vector2(0f, v), 1f, 8f, water)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
@@ -120,7 +121,7 @@ public static class DriveSandboxScene
         GameObject gas = engine.CreateUiObject("GasButton", canvas.Transform);
         SceneParts.Place(gas.RectTransform!, new Vector2(1f, 0f), new Vector2(-200f, 200f), new Vector2(260f, 260f));
         Image gasImage = gas.AddComponent<Image>();
-        gasImage.Sprite = "circle";
+        gasImage.Sprite = SpriteNames.Circle;
         gasImage.Color = Color4.FromBytes(40, 190, 90, 230);
         gas.AddComponent<SandboxGasControl>().Car = car;
         Label(engine, gas.Transform, "GasLabel", "GAS", 56f, new Vector2(260f, 260f));

@@ -443,7 +443,7 @@ public sealed class MissionBuilder
         finishPosition = new Vector3(0f, 0.7f, at);
         GameObject line = Trigger(engine, Named("FinishLine"), new Vector3(0f, 2f, at), new Vector3(RoadWidth, 4f, 1f), root.Transform);
         line.AddComponent<FinishAction>();
-        var checker = new Material(Color4.White, "checker") { TextureScale = new Vector2(8f, 1f) };
+        var checker = new Material(Color4.White, TextureNames.Checker) { TextureScale = new Vector2(8f, 1f) };
         Arch(line.Transform, new Vector3(0f, -2f, 0f), TrackMaterials.Plain(Color4.White), checker);
         Shape(engine, "Stripe", PrimitiveShape.Box, new Vector3(0f, -1.99f, 0f), new Vector3(RoadWidth, 0.02f, 1f), checker, line.Transform);
         finishParticle = FinishBurst(new Vector3(0f, 4f, at));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Rendering;
+using MissionDrive.Game.Content;
 
 namespace MissionDrive.Game.Scenes.Tracks;
 
@@ -26,7 +27,7 @@ public static class TrackMaterials
     public static readonly Color4 Water = Color4.FromBytes(60, 140, 210);
     public static readonly Color4 Grass = Color4.FromBytes(90, 160, 70);
 
-    public static Material RoadMaterial(float length) => new(Color4.White, "road") { TextureScale = new Vector2(1f, MathF.Max(1f, length / 8f)) };
+    public static Material RoadMaterial(float length) => new(Color4.White, TextureNames.Road) { TextureScale = new Vector2(1f, MathF.Max(1f, length / 8f)) };
 
     public static Material Plain(Color4 color) => new(color);
 }
