@@ -110,6 +110,11 @@ internal sealed class WindowHost : IDisposable
             }
 
             lastFrameStart = frameStart;
+            if (frames == 1)
+            {
+                log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:F2} s after the process started.");
+            }
+
             if (last)
             {
                 break;
