@@ -12,20 +12,22 @@ public sealed class CrashReportTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
-    [InlineData("build", "MISSIONDRIVE_FAULT=build: the first scene's building fails.")]
-    [InlineData("frame", "Scene 'Startup' loaded.")]
-    public void An_error_out_of_a_scene_build_or_a_frame_writes_a_crash_report_beside_the_log_says_where_and_exits_non_zero(string fault, string earlierLogLine)
+    [InlineData("build", "SceneBuildException: Building scene 'FaultInjection' threw ", "MISSIONDRIVE_FAULT=build: the first scene's building fails.")]
+    [InlineData("frame", "SceneBuildException: Building scene 'FaultInjection' threw ", "Scene 'Startup' loaded.")]
+    [InlineData("thread", "System.", "Scene 'Startup' loaded.")]
+    public void An_error_out_of_a_scene_build_a_frame_or_a_worker_writes_a_crash_report_beside_the_log_says_where_and_exits_non_zero(string fault, string reported, string earlierLogLine)
     {
-        (int exitCode, string output) = HeadlessProcess.RunWith(Fault(fault), "--data-dir", folder, "--seconds", "5", "--fast");
+        (int exitCode, string output) = HeadlessProcess.RunWith(Fault(fault), "--data-dir", folder, "--seconds", "5");
 
-        Assert.True(exitCode == CrashHandler.ExitCode, output);
+        // A worker's exception ends the process the runtime's way (an abort); the frame loop's end it with the crash code.
+        Assert.True(fault == "thread" ? exitCode != 0 : exitCode == CrashHandler.ExitCode, $"exit code {exitCode}\n{output}");
         string report = SingleReport(output);
         Assert.Contains($"A crash report was written to {report}", output, StringComparison.Ordinal);
         Assert.DoesNotContain("Headless run:", output, StringComparison.Ordinal);
 
         string text = File.ReadAllText(report);
         Assert.Contains("Version: " + GameVersion.Display + "\n", text, StringComparison.Ordinal);
-        Assert.Contains($"SceneBuildException: Building scene '{FaultInjection.SceneName}' threw InvalidOperationException: Fault injected through MISSIONDRIVE_FAULT={fault}.", text, StringComparison.Ordinal);
+        Assert.Contains($"{reported}InvalidOperationException: Fault injected through MISSIONDRIVE_FAULT={fault}.", text, StringComparison.Ordinal);
         string lastLines = text[text.IndexOf("log lines:\n", StringComparison.Ordinal)..];
         Assert.Contains(earlierLogLine, lastLines, StringComparison.Ordinal);
         Assert.Contains("Crash report written to " + report, File.ReadAllText(Path.Combine(folder, FileLogSink.FileName)), StringComparison.Ordinal);

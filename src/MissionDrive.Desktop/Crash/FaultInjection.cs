@@ -5,8 +5,9 @@ namespace MissionDrive.Desktop.Crash;
 
 /// <summary>
 /// A hook for the tests, set only through the environment: <c>build</c> makes the first scene's
-/// building throw, <c>frame</c> makes a scene load throw out of a frame a moment into the run.
-/// Both fail the way a broken scene does, so the crash path can be tried on the real program.
+/// building throw, <c>frame</c> makes a scene load throw out of a frame a moment into the run,
+/// <c>thread</c> throws on a worker thread then. They fail the way a broken scene or a broken
+/// worker does, so the crash path can be tried on the real program.
 /// </summary>
 internal static class FaultInjection
 {
@@ -32,23 +33,34 @@ internal static class FaultInjection
             case "build":
                 engine.Log.Warning($"{EnvironmentVariable}=build: the first scene's building fails.");
                 return SceneName;
-            case "frame":
-                engine.Log.Warning($"{EnvironmentVariable}=frame: a scene load fails in frame {FaultFrame}.");
+            case "frame" or "thread":
+                engine.Log.Warning($"{EnvironmentVariable}={fault}: {(fault == "frame" ? "a scene load" : "a worker thread")} fails in frame {FaultFrame}.");
                 GameObject trigger = engine.CreateObject("FaultTrigger");
                 engine.KeepAcrossSceneLoads(trigger);
-                trigger.AddComponent<FaultTrigger>();
+                trigger.AddComponent<FaultTrigger>().OnWorker = fault == "thread";
                 return firstScene;
             default:
-                engine.Log.Warning($"{EnvironmentVariable}={fault} is not a fault this program knows (build, frame); ignored.");
+                engine.Log.Warning($"{EnvironmentVariable}={fault} is not a fault this program knows (build, frame, thread); ignored.");
                 return firstScene;
         }
     }
 
     private sealed class FaultTrigger : Component
     {
+        public bool OnWorker;
+
         protected override void OnUpdate()
         {
-            if (Clock.FrameCount == FaultFrame)
+            if (Clock.FrameCount != FaultFrame)
+            {
+                return;
+            }
+
+            if (OnWorker)
+            {
+                new Thread(() => throw new InvalidOperationException($"Fault injected through {EnvironmentVariable}=thread.")).Start();
+            }
+            else
             {
                 Engine.Scenes.LoadScene(SceneName);
             }
