@@ -17,6 +17,7 @@ internal static class ErrorPanel
     private const int TitleSize = 30;
     private const int TextSize = 20;
     private const int LineGap = 8;
+    private const int MaxLinesPerEntry = 6;
 
     // A scripted window run (--frames, --screenshot) shows the panel this long and exits.
     private const int ScriptedFrames = 30;
@@ -72,22 +73,44 @@ internal static class ErrorPanel
         foreach (ErrorPanelLine line in lines)
         {
             Color color = line.IsPath ? PathColor : TextColor;
-            if (line.Text.Length == 0)
+            List<string> parts = WrapText(line.Text, width);
+            if (parts.Count == 0)
             {
                 wrapped.Add((string.Empty, color));
-                continue;
             }
 
-            string rest = line.Text;
-            while (rest.Length > 0)
+            foreach (string part in parts)
             {
-                int fit = Fit(rest, width);
-                wrapped.Add((rest[..fit].TrimEnd(), color));
-                rest = rest[fit..].TrimStart();
+                wrapped.Add((part, color));
             }
         }
 
         return wrapped;
+    }
+
+    // Messages may hold line breaks of their own; each part wraps to the width, and a long
+    // message is cut short (the crash report has all of it).
+    private static List<string> WrapText(string text, int width)
+    {
+        var parts = new List<string>();
+        foreach (string paragraph in text.ReplaceLineEndings("\n").Split('\n'))
+        {
+            string rest = paragraph.Trim();
+            while (rest.Length > 0)
+            {
+                if (parts.Count == MaxLinesPerEntry)
+                {
+                    parts[^1] += " ...";
+                    return parts;
+                }
+
+                int fit = Fit(rest, width);
+                parts.Add(rest[..fit].TrimEnd());
+                rest = rest[fit..].TrimStart();
+            }
+        }
+
+        return parts;
     }
 
     // The longest start of the text that fits the width, broken after a space or path separator when one is near.
