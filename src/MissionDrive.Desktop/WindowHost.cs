@@ -112,7 +112,7 @@ internal sealed class WindowHost : IDisposable
             lastFrameStart = frameStart;
             if (frames == 1)
             {
-                log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:F2} s after the process started.");
+                log.Info($"First frame drawn {SecondsSinceProcessStart():F2} s after the process started.");
             }
 
             if (last)
@@ -138,6 +138,12 @@ internal sealed class WindowHost : IDisposable
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
         Raylib.InitWindow(width, height, Title);
+    }
+
+    private static double SecondsSinceProcessStart()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     private void HandleWindowKeys()
