@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,6 +13,12 @@ namespace MissionDrive.Engine.Hosting;
 /// </summary>
 public static class StaticStateReset
 {
+    // In a trimmed build a type or field that was trimmed away is one no code uses: it holds no
+    // state to clear.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Types trimmed away hold no state.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Static fields trimmed away hold no state.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Static fields trimmed away hold no state.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The default of a value type needs no constructor.")]
     public static void Reset(IEnumerable<Assembly> assemblies)
     {
         foreach (Assembly assembly in assemblies)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace MissionDrive.Game.Ads.Orchestration.Settings;
@@ -25,6 +26,9 @@ internal sealed class SettingsField
     public SettingsField[] Fields { get; }
 
     /// <summary>The public instance fields of <paramref name="record"/>, in the order they are declared, with those of its sections.</summary>
+    // The game's assemblies are kept whole in the trimmed build, so every field of the records is there.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The settings records are kept whole: their assembly is a trimmer root.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The settings records are kept whole: their assembly is a trimmer root.")]
     public static SettingsField[] Of(Type record)
     {
         FieldInfo[] infos = record.GetFields(BindingFlags.Public | BindingFlags.Instance);
