@@ -68,7 +68,7 @@ internal sealed class AutoplayBenchmark : IBenchmark
         var frameWatch = new Stopwatch();
         while (!autoplay.IsDone && frames < 200_000)
         {
-            bool driving = GameManager.Instance is { ActiveController: { canControl: true } car } && car.speed > 1f && host.Engine.Clock.TimeScale == 1f;
+            bool driving = GameManager.Instance is { ActiveController: { CanControl: true } car } && car.Speed > 1f && host.Engine.Clock.TimeScale == 1f;
             int tweensBefore = host.Engine.Tweens.ActiveCount;
             int objectsBefore = host.Engine.Objects.All.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -66,7 +66,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             double us = Median(ours);
             double fairUs = Median(fairBare);
             double restingUs = Median(restingBare);
-            output.WriteLine($"our layer + car: {world.BodyCount} bodies, {us:F1} us per step (median of {Rounds} rounds of {RoundSteps}), {(double)bytes / (Rounds * RoundSteps):F1} bytes per step, car at {car.speed:F1} km/h");
+            output.WriteLine($"our layer + car: {world.BodyCount} bodies, {us:F1} us per step (median of {Rounds} rounds of {RoundSteps}), {(double)bytes / (Rounds * RoundSteps):F1} bytes per step, car at {car.Speed:F1} km/h");
             output.WriteLine($"  before warm-up (partly unoptimised code): {cold:F1} us per step");
             output.WriteLine($"bare Jitter2, car on 4 ray-cast springs (16 rays per step) at {fair.CarZ / ((CruiseSteps + (Rounds * RoundSteps)) * Step) * 3.6f:F1} km/h mean: {fair.BodyCount} bodies, {fairUs:F1} us per step");
             output.WriteLine($"bare Jitter2, car resting on its box, no rays: {resting.BodyCount} bodies, {restingUs:F1} us per step");
@@ -80,7 +80,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - framesBefore;
             output.WriteLine($"whole engine frame with one physics step: {elapsed.TotalMicroseconds / (RoundSteps * 2):F1} us, {(double)frameBytes / (RoundSteps * 2):F1} bytes per frame");
 
-            const int Poses = 10_000;
+            const int poses = 10_000;
             Transform carTransform = car.Transform;
             float sum = 0f;
             long poseBytes = 0;
@@ -90,7 +90,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             {
                 long posesBefore = GC.GetAllocatedBytesForCurrentThread();
                 start = Stopwatch.GetTimestamp();
-                for (int i = 0; i < Poses; i++)
+                for (int i = 0; i < poses; i++)
                 {
                     world.GetInterpolatedPose(carTransform, out Vector3 p, out _);
                     sum += p.Z;
@@ -101,7 +101,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
                 Thread.Sleep(20);
             }
 
-            output.WriteLine($"interpolated pose of the car for drawing: {elapsed.TotalMicroseconds * 1000 / Poses:F0} ns, {(double)poseBytes / Poses:F1} bytes per call (checksum {sum / (10 * Poses):F1})");
+            output.WriteLine($"interpolated pose of the car for drawing: {elapsed.TotalMicroseconds * 1000 / poses:F0} ns, {(double)poseBytes / poses:F1} bytes per call (checksum {sum / (10 * poses):F1})");
             world.Dispose();
         }
 
@@ -189,14 +189,14 @@ internal sealed class PhysicsBenchmark : IBenchmark
             host.RunFrames(50);
             car.ThrottleInput = 1f;
             int steps = 0;
-            while (car.speed < 40f && steps < 500)
+            while (car.Speed < 40f && steps < 500)
             {
                 host.RunFrames(1);
                 steps++;
             }
 
             output.WriteLine($"500 / 350: 0 to 40 km/h in {steps * Step:F2} s");
-            while (car.speed < 60f && steps < 1000)
+            while (car.Speed < 60f && steps < 1000)
             {
                 host.RunFrames(1);
                 steps++;
@@ -205,9 +205,9 @@ internal sealed class PhysicsBenchmark : IBenchmark
             car.ThrottleInput = 0f;
             car.BrakeInput = 1f;
             float start = car.Transform.Position.Z;
-            float from = car.speed;
+            float from = car.Speed;
             host.RunFrames(250);
-            output.WriteLine($"full brake from {from:F1} km/h: stopped in {car.Transform.Position.Z - start:F1} m (speed {car.speed:F3} km/h)");
+            output.WriteLine($"full brake from {from:F1} km/h: stopped in {car.Transform.Position.Z - start:F1} m (speed {car.Speed:F3} km/h)");
             PhysicsWorld.Of(host.Engine).Dispose();
         }
 
@@ -217,7 +217,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             host.RunFrames(50);
             car.ThrottleInput = 1f;
             host.RunFrames(500);
-            float at10 = car.speed;
+            float at10 = car.Speed;
             float maxOff = 0f;
             for (int i = 0; i < 1000; i++)
             {
@@ -225,7 +225,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
                 maxOff = MathF.Max(maxOff, MathF.Abs(car.Transform.Position.X));
             }
 
-            output.WriteLine($"200 / 150: {at10:F1} km/h after 10 s, {car.speed:F1} km/h after 30 s, at most {maxOff * 1000f:F2} mm off the centre line");
+            output.WriteLine($"200 / 150: {at10:F1} km/h after 10 s, {car.Speed:F1} km/h after 30 s, at most {maxOff * 1000f:F2} mm off the centre line");
             PhysicsWorld.Of(host.Engine).Dispose();
         }
     }

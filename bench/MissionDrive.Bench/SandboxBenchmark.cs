@@ -30,7 +30,7 @@ internal sealed class SandboxBenchmark : IBenchmark
         Measure(host, "flat road", 3f, output);
         Measure(host, "ramp, jump, gate, crate", 6.5f, output);
         CarController car = host.Find<CarController>()!;
-        output.WriteLine($"car at z = {car.Transform.Position.Z:F1} m, {car.speed:F1} km/h");
+        output.WriteLine($"car at z = {car.Transform.Position.Z:F1} m, {car.Speed:F1} km/h");
     }
 
     private static GameHost Start()

@@ -15,8 +15,8 @@ public static class TestCar
         GameObject car = engine.CreateObject("Car");
         car.Transform.Position = new Vector3(0f, 0.7f, z);
         CarController controller = CarBuilder.AddChassis(car);
-        controller.maxEngineTorque = maxTorque;
-        controller.maxEngineTorqueAtRPM = atRpm;
+        controller.MaxEngineTorque = maxTorque;
+        controller.MaxEngineTorqueAtRpm = atRpm;
         return controller;
     }
 }

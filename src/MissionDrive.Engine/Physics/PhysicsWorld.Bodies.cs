@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
         var body = new PhysicsBody(jbody, rb.GameObject, rb);
         rb.Body = body;
         jbody.Tag = body;
-        jbody.AffectedByGravity = rb.useGravity;
+        jbody.AffectedByGravity = rb.UseGravity;
         jbody.EnableCcd = rb.ContinuousCollision;
         jbody.Damping = (0f, 0f);
         body.TeleportToTransform();

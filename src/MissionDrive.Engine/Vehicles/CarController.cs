@@ -9,7 +9,7 @@ namespace MissionDrive.Engine.Vehicles;
 /// A car on four ray-cast wheels, driven straight ahead (the track has no bends, so there is no
 /// steering). Each wheel is a spring and damper along the car's down axis; where it touches
 /// the ground it drives, brakes and grips sideways, limited by its load. The drive follows a
-/// torque curve: flat at <see cref="maxEngineTorque"/> up to <see cref="maxEngineTorqueAtRPM"/>,
+/// torque curve: flat at <see cref="MaxEngineTorque"/> up to <see cref="MaxEngineTorqueAtRpm"/>,
 /// then falling to zero. Needs a <see cref="Rigidbody"/> on the same object, whose origin is
 /// the centre of mass. Forces act in every physics sub-step as impulses.
 /// </summary>
@@ -19,19 +19,19 @@ public sealed class CarController : Component, ISubStepListener
     private const float KmhPerMs = 3.6f;
 
     /// <summary>Largest engine torque, in N·m.</summary>
-    public float maxEngineTorque = 200f;
+    public float MaxEngineTorque { get; set; } = 200f;
 
-    /// <summary>Engine speed (rpm) up to which <see cref="maxEngineTorque"/> is delivered.</summary>
-    public float maxEngineTorqueAtRPM = 150f;
+    /// <summary>Engine speed (rpm) up to which <see cref="MaxEngineTorque"/> is delivered.</summary>
+    public float MaxEngineTorqueAtRpm { get; set; } = 150f;
 
     /// <summary>Whether the controls act: off, neither throttle nor brake reach the wheels.</summary>
-    public bool canControl = true;
+    public bool CanControl { get; set; } = true;
 
     /// <summary>Whether the engine runs: off, there is no drive (the brake still works).</summary>
-    public bool engineRunning = true;
+    public bool EngineRunning { get; set; } = true;
 
     /// <summary>Wheel mounts in the car's local space, in the order front left, front right, rear left, rear right.</summary>
-    public Vector3[] wheelMounts =
+    public Vector3[] WheelMounts { get; set; } =
     [
         new(-0.8f, 0f, 1.3f),
         new(0.8f, 0f, 1.3f),
@@ -62,10 +62,10 @@ public sealed class CarController : Component, ISubStepListener
     public float BrakeInput { get; set; }
 
     /// <summary>Road speed in km/h along the car's forward axis, never negative.</summary>
-    public float speed { get; private set; }
+    public float Speed { get; private set; }
 
     /// <summary>Engine speed in rpm, following the road speed.</summary>
-    public float engineRPM { get; private set; }
+    public float EngineRpm { get; private set; }
 
     /// <summary>Whether any wheel touches the ground.</summary>
     public bool IsGrounded => grounded[0] || grounded[1] || grounded[2] || grounded[3];
@@ -78,8 +78,8 @@ public sealed class CarController : Component, ISubStepListener
             return 0f;
         }
 
-        float peak = MathF.Max(maxEngineTorque, 0f);
-        float atRpm = MathF.Max(maxEngineTorqueAtRPM, 0f);
+        float peak = MathF.Max(MaxEngineTorque, 0f);
+        float atRpm = MathF.Max(MaxEngineTorqueAtRpm, 0f);
         if (rpm <= atRpm)
         {
             return peak;
@@ -88,12 +88,12 @@ public sealed class CarController : Component, ISubStepListener
         return peak * MathF.Max(0f, 1f - ((rpm - atRpm) / tuning.TorqueFalloffRpm));
     }
 
-    /// <summary>The pose of wheel <paramref name="index"/> (0 to 3, in the order of <see cref="wheelMounts"/>) for drawing.</summary>
+    /// <summary>The pose of wheel <paramref name="index"/> (0 to 3, in the order of <see cref="WheelMounts"/>) for drawing.</summary>
     public WheelPose GetWheelPose(int index)
     {
         Quaternion rotation = Transform.Rotation;
         Vector3 down = Vector3.Transform(-Vector3.UnitY, rotation);
-        Vector3 mount = Transform.Position + Vector3.Transform(wheelMounts[index], rotation);
+        Vector3 mount = Transform.Position + Vector3.Transform(WheelMounts[index], rotation);
         float travel = (Tuning?.SuspensionRestLength ?? 0f) - compression[index];
         return new WheelPose(mount + (down * travel), rotation, spin[index], grounded[index], compression[index]);
     }
@@ -108,7 +108,7 @@ public sealed class CarController : Component, ISubStepListener
             return;
         }
 
-        if (body?.Body is not { } physicsBody || body.isKinematic || physicsBody.Frozen || world is null)
+        if (body?.Body is not { } physicsBody || body.IsKinematic || physicsBody.Frozen || world is null)
         {
             ClearWheels();
             UpdateReadings(0f, 0f);
@@ -116,7 +116,7 @@ public sealed class CarController : Component, ISubStepListener
         }
 
         RigidBody jbody = physicsBody.JBody;
-        float mass = body.mass;
+        float mass = body.Mass;
         Quaternion q = JitterMath.ToQ(jbody.Orientation);
         Vector3 position = JitterMath.ToV(jbody.Position);
         Vector3 up = Vector3.Transform(Vector3.UnitY, q);
@@ -127,10 +127,10 @@ public sealed class CarController : Component, ISubStepListener
         float forwardSpeed = Vector3.Dot(velocity, forward);
         UpdateReadings(forwardSpeed, tuning.RpmPerKmh);
 
-        float throttle = canControl ? Math.Clamp(ThrottleSource?.InputValue ?? ThrottleInput, 0f, 1f) : 0f;
-        float brake = canControl ? Math.Clamp(BrakeSource?.InputValue ?? BrakeInput, 0f, 1f) : 0f;
-        float driveAcceleration = engineRunning && speed < tuning.MaxSpeedKmh
-            ? throttle * EngineTorqueAt(engineRPM) * tuning.AccelerationPerTorque
+        float throttle = CanControl ? Math.Clamp(ThrottleSource?.InputValue ?? ThrottleInput, 0f, 1f) : 0f;
+        float brake = CanControl ? Math.Clamp(BrakeSource?.InputValue ?? BrakeInput, 0f, 1f) : 0f;
+        float driveAcceleration = EngineRunning && Speed < tuning.MaxSpeedKmh
+            ? throttle * EngineTorqueAt(EngineRpm) * tuning.AccelerationPerTorque
             : 0f;
 
         float wheelMass = mass / WheelCount;
@@ -139,7 +139,7 @@ public sealed class CarController : Component, ISubStepListener
         Vector3 angularImpulse = Vector3.Zero;
         for (int i = 0; i < WheelCount; i++)
         {
-            Vector3 mount = position + Vector3.Transform(wheelMounts[i], q);
+            Vector3 mount = position + Vector3.Transform(WheelMounts[i], q);
             float reach = tuning.SuspensionRestLength + tuning.WheelRadius;
             if (!world.Raycast(mount, -up, reach, out RaycastHit hit, false, jbody))
             {
@@ -224,13 +224,13 @@ public sealed class CarController : Component, ISubStepListener
         world?.RemoveSubStepListener(this);
         world = null;
         ClearWheels();
-        speed = 0f;
-        engineRPM = 0f;
+        Speed = 0f;
+        EngineRpm = 0f;
     }
 
     protected internal override void OnCopied(Component original)
     {
-        wheelMounts = (Vector3[])wheelMounts.Clone();
+        WheelMounts = (Vector3[])WheelMounts.Clone();
         compression = new float[WheelCount];
         spin = new float[WheelCount];
         grounded = new bool[WheelCount];
@@ -240,8 +240,8 @@ public sealed class CarController : Component, ISubStepListener
 
     private void UpdateReadings(float forwardSpeed, float rpmPerKmh)
     {
-        speed = MathF.Abs(forwardSpeed) * KmhPerMs;
-        engineRPM = MathF.Max(forwardSpeed, 0f) * KmhPerMs * rpmPerKmh;
+        Speed = MathF.Abs(forwardSpeed) * KmhPerMs;
+        EngineRpm = MathF.Max(forwardSpeed, 0f) * KmhPerMs * rpmPerKmh;
     }
 
     private void ReportMissingTuning()

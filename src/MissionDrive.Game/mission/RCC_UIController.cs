@@ -78,7 +78,7 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
 
         FollowGasKey();
 
-        if (carController is not null && brakeBtn is { pressing: true } brake && carController.speed < 0.1f)
+        if (carController is not null && brakeBtn is { pressing: true } brake && carController.Speed < 0.1f)
         {
             brake.pressing = false;
         }
@@ -248,7 +248,7 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
 
     private void SetTorque(float torque, float atRpm)
     {
-        carController!.maxEngineTorque = torque;
-        carController.maxEngineTorqueAtRPM = atRpm;
+        carController!.MaxEngineTorque = torque;
+        carController.MaxEngineTorqueAtRpm = atRpm;
     }
 }

@@ -68,13 +68,13 @@ public sealed class Revive : Component
         manager.ControlPanel?.SetActive(true);
         if (manager.ActiveController is { } car)
         {
-            car.canControl = true;
-            car.engineRunning = true;
+            car.CanControl = true;
+            car.EngineRunning = true;
         }
 
         if (manager.ActiveRigidBody is { } body)
         {
-            body.isKinematic = false;
+            body.IsKinematic = false;
         }
 
         if (manager.ActiveCar is { } carObject)

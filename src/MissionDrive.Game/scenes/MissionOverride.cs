@@ -13,9 +13,9 @@ namespace MissionDrive.Game.Scenes;
 /// </summary>
 public sealed class MissionOverride : Component
 {
-    public int MissionIndex;
+    public int MissionIndex { get; set; }
 
-    public bool SaveProgress;
+    public bool SaveProgress { get; set; }
 
     /// <summary>Asks the running engine to start "GamePlay" in mission <paramref name="missionIndex"/> (from 0).</summary>
     public static MissionOverride Start(GameEngine engine, int missionIndex, bool saveProgress = false)

@@ -36,6 +36,6 @@ public sealed class CarTests
         f.TapToPlay();
         f.HoldGas(true);
         f.Host.RunFor(3f);
-        Assert.InRange(f.Car.speed, 40f, 90f);
+        Assert.InRange(f.Car.Speed, 40f, 90f);
     }
 }

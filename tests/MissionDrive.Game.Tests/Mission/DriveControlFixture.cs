@@ -82,7 +82,7 @@ internal sealed class DriveControlFixture : IDisposable
 
     public GameObject Hint { get; }
 
-    public (float Torque, float AtRpm) Torque => (Car.maxEngineTorque, Car.maxEngineTorqueAtRPM);
+    public (float Torque, float AtRpm) Torque => (Car.MaxEngineTorque, Car.MaxEngineTorqueAtRpm);
 
     /// <summary>Hands the car to the controls the way the mission controller does when it places the car.</summary>
     public void HandOverCar() => Manager.CarIntialization();

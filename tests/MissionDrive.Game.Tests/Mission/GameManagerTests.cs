@@ -84,7 +84,7 @@ public sealed class GameManagerTests
         Assert.False(Manager.TapToPlay!.ActiveSelf);
         Assert.True(Manager.ControlPanel!.ActiveSelf);
         f.Host.RunFor(2f);
-        Assert.True(f.Car.speed > 20f);
+        Assert.True(f.Car.Speed > 20f);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed class DriveSandboxTests : IDisposable
         Assert.True(highest > 2f, $"never left the ground (highest {highest:F2} m)");
         Assert.InRange(end.Y, 0.3f, 1.2f);
         Assert.InRange(end.X, -1f, 1f);
-        Assert.True(Car.speed > 50f, $"speed {Car.speed:F1} km/h");
+        Assert.True(Car.Speed > 50f, $"speed {Car.Speed:F1} km/h");
     }
 
     [Fact]
@@ -42,10 +42,10 @@ public sealed class DriveSandboxTests : IDisposable
         host.Engine.Buttons.Set(HeldButtons.Gas, true);
         host.RunFor(3f);
         float releasedAt = Car.Transform.Position.Z;
-        float speedAtRelease = Car.speed;
+        float speedAtRelease = Car.Speed;
 
         host.Engine.Buttons.Set(HeldButtons.Gas, false);
-        Assert.True(host.RunUntil(() => Car.speed < 0.1f, 10f), $"still at {Car.speed:F2} km/h");
+        Assert.True(host.RunUntil(() => Car.Speed < 0.1f, 10f), $"still at {Car.Speed:F2} km/h");
 
         float distance = Car.Transform.Position.Z - releasedAt;
         Assert.True(speedAtRelease > 60f);
@@ -57,10 +57,10 @@ public sealed class DriveSandboxTests : IDisposable
     {
         host.Press("GasButton");
         host.RunFor(2f);
-        Assert.True(Car.speed > 30f, $"speed {Car.speed:F1} km/h");
+        Assert.True(Car.Speed > 30f, $"speed {Car.Speed:F1} km/h");
 
         host.Release("GasButton");
-        Assert.True(host.RunUntil(() => Car.speed < 0.1f, 10f));
+        Assert.True(host.RunUntil(() => Car.Speed < 0.1f, 10f));
     }
 
     [Fact]

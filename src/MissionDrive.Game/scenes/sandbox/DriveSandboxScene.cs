@@ -87,7 +87,7 @@ public static class DriveSandboxScene
 
         GameObject crate = SceneParts.Shape(engine, "Crate", PrimitiveShape.Box, new Vector3(1.2f, 0.5f, CrateZ), Vector3.One, new Material(Color4.FromBytes(200, 30, 160)));
         crate.Tag = ObstacleTag;
-        crate.AddComponent<Rigidbody>().mass = 60f;
+        crate.AddComponent<Rigidbody>().Mass = 60f;
         crate.AddComponent<BoxCollider>();
     }
 
@@ -96,8 +96,8 @@ public static class DriveSandboxScene
         GameObject car = engine.CreateObject("Car");
         car.Transform.LocalPosition = position;
         CarController controller = CarBuilder.AddChassis(car);
-        controller.maxEngineTorque = 500f;
-        controller.maxEngineTorqueAtRPM = 350f;
+        controller.MaxEngineTorque = 500f;
+        controller.MaxEngineTorqueAtRpm = 350f;
 
         SceneParts.Shape(engine, "Body", PrimitiveShape.Box, new Vector3(0f, 0.35f, 0f), new Vector3(1.8f, 0.6f, 4f), new Material(CarColor), car.Transform);
         SceneParts.Shape(engine, "Cabin", PrimitiveShape.Box, new Vector3(0f, 0.85f, -0.3f), new Vector3(1.5f, 0.5f, 2f), new Material(Color4.FromBytes(40, 40, 50)), car.Transform);

@@ -62,7 +62,7 @@ public static class CarBuilder
     /// <summary>What makes <paramref name="car"/> drive like every car of the game: its mass, the shared hull and a controller with the game's tuning.</summary>
     public static CarController AddChassis(GameObject car)
     {
-        car.AddComponent<Rigidbody>().mass = CarMass;
+        car.AddComponent<Rigidbody>().Mass = CarMass;
         BoxCollider hull = car.AddComponent<BoxCollider>();
         hull.Size = CarCatalog.HullSize;
         hull.Center = CarCatalog.HullCenter;

@@ -306,7 +306,7 @@ public sealed class MissionBuilder
         GameObject pivot = engine.CreateObject(Named("Barrier"), parent);
         pivot.Transform.LocalPosition = new Vector3(-4.6f, 1.2f, barrierZ);
         pivot.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0f, 0f, 80f));
-        pivot.AddComponent<Rigidbody>().isKinematic = true;
+        pivot.AddComponent<Rigidbody>().IsKinematic = true;
         GameObject arm = Shape(engine, "BarrierArm", PrimitiveShape.Box, new Vector3(4.7f, 0f, 0f), new Vector3(9.4f, 0.35f, 0.35f), TrackMaterials.Plain(TrackMaterials.Barrier), pivot.Transform);
         arm.Tag = PhysicsControl.ObstacleTag;
         arm.AddComponent<BoxCollider>();
@@ -434,7 +434,7 @@ public sealed class MissionBuilder
     {
         GameObject obj = engine.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
-        obj.AddComponent<Rigidbody>().isKinematic = true;
+        obj.AddComponent<Rigidbody>().IsKinematic = true;
         return obj;
     }
 
