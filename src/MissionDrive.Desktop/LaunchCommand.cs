@@ -63,7 +63,7 @@ internal static class LaunchCommand
                 WindowHeight = Math.Max(240, result.GetValue(height)),
             });
         });
-        return root.Parse(args).Invoke();
+        return root.Parse(args).Invoke(new InvocationConfiguration { Output = CommandLineOutput.Out, Error = CommandLineOutput.Error });
     }
 
     // --version: the number and commit as the splash and crash reports give them.

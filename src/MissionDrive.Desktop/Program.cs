@@ -28,13 +28,13 @@ internal static class Program
         int[] autoplayMissions = [];
         if (options.Autoplay is not null && !AutoplayMissions.TryParse(options.Autoplay, out autoplayMissions, out string error))
         {
-            Console.Error.WriteLine($"--autoplay {options.Autoplay}: {error}");
+            CommandLineOutput.Error.WriteLine($"--autoplay {options.Autoplay}: {error}");
             return 2;
         }
 
         if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCounts.MissionCount))
         {
-            Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCounts.MissionCount}.");
+            CommandLineOutput.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCounts.MissionCount}.");
             return 2;
         }
 
@@ -107,7 +107,7 @@ internal static class Program
 
         if (autoplay is not null)
         {
-            Console.WriteLine(AutoplayReport.Format(autoplay.Results));
+            CommandLineOutput.Out.WriteLine(AutoplayReport.Format(autoplay.Results));
         }
 
         return 0;

@@ -3,6 +3,7 @@ using MissionDrive.Desktop.Input;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 using Raylib_cs;
 
 namespace MissionDrive.Desktop;
@@ -60,14 +61,14 @@ internal sealed class WindowHost : IDisposable
     public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null, Func<bool>? finished = null)
     {
         int frames = 0;
-        var clock = Stopwatch.StartNew();
+        long started = WallClock.Timestamp;
         double lastFrameStart = 0;
         long bytesAtWarmUp = 0;
         int measureFrom = WarmUpFrames;
         int loads = engine.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose())
         {
-            double frameStart = clock.Elapsed.TotalMilliseconds;
+            double frameStart = WallClock.Since(started).TotalMilliseconds;
             if (engine.Scenes.LoadCount != loads)
             {
                 loads = engine.Scenes.LoadCount;
@@ -98,7 +99,7 @@ internal sealed class WindowHost : IDisposable
                 Screenshot.Save(screenshotPath, log);
             }
 
-            double workEnd = clock.Elapsed.TotalMilliseconds;
+            double workEnd = WallClock.Since(started).TotalMilliseconds;
             Raylib.EndDrawing();
             if (frames > measureFrom)
             {
@@ -139,7 +140,7 @@ internal sealed class WindowHost : IDisposable
     private static double SecondsSinceProcessStart()
     {
         using Process self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalSeconds;
+        return (WallClock.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
     }
 
     private void HandleWindowKeys()

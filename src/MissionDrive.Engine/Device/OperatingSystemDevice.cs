@@ -1,5 +1,6 @@
 using System.Net.NetworkInformation;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Engine.Device;
 
@@ -18,7 +19,8 @@ public sealed class OperatingSystemDevice : IDeviceServices
     private static readonly TimeSpan ReachabilityLifetime = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan UnwatchedReachabilityLifetime = TimeSpan.FromSeconds(1);
 
-    private readonly System.Diagnostics.Stopwatch sinceReachabilityRead = new();
+    private long reachabilityReadAt;
+    private bool reachabilityRead;
     private NetworkReachability lastReachability;
     private volatile bool addressesChanged = true;
     private readonly TimeSpan reachabilityLifetime = ReachabilityLifetime;
@@ -61,14 +63,15 @@ public sealed class OperatingSystemDevice : IDeviceServices
     {
         get
         {
-            if (!addressesChanged && sinceReachabilityRead.IsRunning && sinceReachabilityRead.Elapsed < reachabilityLifetime)
+            if (!addressesChanged && reachabilityRead && WallClock.Since(reachabilityReadAt) < reachabilityLifetime)
             {
                 return lastReachability;
             }
 
             addressesChanged = false;
             lastReachability = ReadReachability();
-            sinceReachabilityRead.Restart();
+            reachabilityReadAt = WallClock.Timestamp;
+            reachabilityRead = true;
             return lastReachability;
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Engine.Diagnostics;
 
@@ -9,7 +10,7 @@ namespace MissionDrive.Engine.Diagnostics;
 public sealed class Log
 {
     private readonly List<ILogSink> sinks = [];
-    private readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
+    private readonly long started = WallClock.Timestamp;
     private readonly Lock gate = new();
 
     public Log(params ILogSink[] sinks) => this.sinks.AddRange(sinks);
@@ -34,7 +35,7 @@ public sealed class Log
     {
         string line = string.Create(
             CultureInfo.InvariantCulture,
-            $"[{sinceStart.Elapsed.TotalSeconds,9:F3}] {LevelName(level)} {message}");
+            $"[{WallClock.Since(started).TotalSeconds,9:F3}] {LevelName(level)} {message}");
         lock (gate)
         {
             foreach (ILogSink sink in sinks)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 using SQLitePCL;
 
 namespace MissionDrive.Engine.Storage;
@@ -402,7 +403,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
 
     private bool TryMoveAside(string reason, out string? failure)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = FilePath + ".damaged-" + stamp;
         for (int n = 2; File.Exists(target); n++)
         {

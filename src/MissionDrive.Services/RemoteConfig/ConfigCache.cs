@@ -1,5 +1,6 @@
 using System.Text.Json;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Services.RemoteConfig;
 
@@ -22,7 +23,7 @@ internal sealed class ConfigCache(string? path, int maxBytes, Log log)
             using (var writer = new Utf8JsonWriter(stream))
             {
                 writer.WriteStartObject();
-                writer.WriteString("FetchedAtUtc", DateTime.UtcNow);
+                writer.WriteString("FetchedAtUtc", WallClock.UtcNow);
                 writer.WritePropertyName("Document");
                 writer.WriteRawValue(body);
                 writer.WriteEndObject();
