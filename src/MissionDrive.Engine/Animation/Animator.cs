@@ -17,6 +17,7 @@ public sealed class Animator : Component
     private Vector3 restScale = Vector3.One;
     private bool eventsAtStartDue;
 
+    /// <summary>The clip played; null poses nothing.</summary>
     public AnimationClip? Clip { get; set; }
 
     /// <summary>Playback rate; 1 is the clip's own speed.</summary>
@@ -31,6 +32,7 @@ public sealed class Animator : Component
     /// <summary>True once a clip that does not loop has reached its end.</summary>
     public bool IsFinished => Clip is { Loop: false } clip && PlaybackTime >= clip.Length;
 
+    /// <summary>Notes the rest pose on the first enabling, then restarts the clip from its first key.</summary>
     protected internal override void OnEnabled()
     {
         if (!hasRest)
@@ -46,6 +48,7 @@ public sealed class Animator : Component
         Clip?.Apply(Transform, 0f, restPosition, restRotation, restScale);
     }
 
+    /// <summary>Advances the clip by the frame's game time (real time with <see cref="UseRealTime"/>) times <see cref="Speed"/>, fires the events passed and poses the transform.</summary>
     protected internal override void OnUpdate()
     {
         if (Clip is not { } clip)
@@ -86,6 +89,7 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Makes the copy take its own rest pose and start from the beginning.</summary>
     protected internal override void OnCopied(Component original)
     {
         hasRest = false;

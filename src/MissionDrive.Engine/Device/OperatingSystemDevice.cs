@@ -31,6 +31,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
     private bool memoryWarned;
     private bool reachabilityFailing;
 
+    /// <summary>Reads the platform this process runs on; problems reading the device are written to <paramref name="log"/> once.</summary>
     public OperatingSystemDevice(Log log)
         : this(log, DesktopPlatforms.Current, "/proc/meminfo")
     {
@@ -53,12 +54,16 @@ public sealed class OperatingSystemDevice : IDeviceServices
         }
     }
 
+    /// <inheritdoc/>
     public event Action? Vibrated;
 
+    /// <inheritdoc/>
     public string Platform => DesktopPlatforms.DisplayName(platform);
 
+    /// <inheritdoc/>
     public bool KeepAwake { get; set; }
 
+    /// <summary>Read from the network interfaces, and reused until an address changes (at most 30 s; 1 s where changes cannot be watched). Unreadable interfaces report no network.</summary>
     public NetworkReachability Reachability
     {
         get
@@ -106,6 +111,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
         }
     }
 
+    /// <inheritdoc/>
     public MemoryInfo ReadMemory()
     {
         MemoryInfo memory;
@@ -130,6 +136,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
         return memory;
     }
 
+    /// <inheritdoc/>
     public void Vibrate() => Vibrated?.Invoke();
 
     /// <summary>A link that reaches other machines: not the loopback, not a tunnel, and holding an address.</summary>

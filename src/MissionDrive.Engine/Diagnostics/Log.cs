@@ -13,8 +13,10 @@ public sealed class Log
     private readonly long started = WallClock.Timestamp;
     private readonly Lock gate = new();
 
+    /// <summary>A log writing to <paramref name="sinks"/>; its time stamps count from now.</summary>
     public Log(params ILogSink[] sinks) => this.sinks.AddRange(sinks);
 
+    /// <summary>Adds a sink that receives every later line.</summary>
     public void AddSink(ILogSink sink)
     {
         lock (gate)
@@ -23,14 +25,19 @@ public sealed class Log
         }
     }
 
+    /// <summary>Logs <paramref name="message"/> as information.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Logs <paramref name="message"/> as a warning: something went wrong and a safe default took over.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Logs <paramref name="message"/> as an error.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Logs <paramref name="message"/> as an error, followed by the exception with its stack.</summary>
     public void Error(string message, Exception exception) => Write(LogLevel.Error, message + ": " + exception);
 
+    /// <summary>Stamps <paramref name="message"/> with the real seconds since the log was made and its level, and hands the line to every sink; a sink's <see cref="IOException"/> is swallowed.</summary>
     public void Write(LogLevel level, string message)
     {
         string line = string.Create(

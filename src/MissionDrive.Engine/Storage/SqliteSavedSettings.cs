@@ -18,6 +18,7 @@ namespace MissionDrive.Engine.Storage;
 /// </summary>
 public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
 {
+    /// <summary>The store's file name in the data folder.</summary>
     public const string FileName = "settings.db";
 
     private const int SchemaVersion = 1;
@@ -54,14 +55,17 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         }
     }
 
+    /// <summary>Full path of the store's file.</summary>
     public string FilePath { get; }
 
     /// <summary>True when every value of the store is in the file.</summary>
     public bool IsSaved => connection is not null && !unsaved;
 
+    /// <inheritdoc/>
     public int GetInt(string key) =>
         values.TryGetValue(key, out StoredValue stored) && stored.Kind == ValueKind.Integer ? ClampToInt(stored.Integer) : 0;
 
+    /// <inheritdoc/>
     public float GetFloat(string key)
     {
         if (!values.TryGetValue(key, out StoredValue stored))
@@ -77,17 +81,23 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         };
     }
 
+    /// <inheritdoc/>
     public string GetString(string key) =>
         values.TryGetValue(key, out StoredValue stored) && stored.Kind == ValueKind.Text ? stored.Text! : string.Empty;
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Write(key, new StoredValue(ValueKind.Integer, value, 0, null));
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Write(key, new StoredValue(ValueKind.Real, 0, value, null));
 
+    /// <inheritdoc/>
     public void SetString(string key, string value) => Write(key, new StoredValue(ValueKind.Text, 0, 0, value ?? string.Empty));
 
+    /// <summary>Closes the file, logging an error when some values never reached it; later writes stay in memory.</summary>
     public void Dispose()
     {
         if (disposed)

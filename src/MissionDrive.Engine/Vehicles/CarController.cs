@@ -203,6 +203,7 @@ public sealed class CarController : Component, ISubStepListener
         physicsBody.ApplyImpulses(linearImpulse, angularImpulse);
     }
 
+    /// <summary>Finds the car's <see cref="Rigidbody"/> (logged when missing), keeps it awake with continuous collision, and starts listening to the physics sub-steps.</summary>
     protected internal override void OnEnabled()
     {
         body = GetComponent<Rigidbody>();
@@ -219,6 +220,7 @@ public sealed class CarController : Component, ISubStepListener
         world.AddSubStepListener(this);
     }
 
+    /// <summary>Stops listening to the sub-steps, lets go of the wheels and reads zero speed and rpm.</summary>
     protected internal override void OnDisabled()
     {
         world?.RemoveSubStepListener(this);
@@ -228,6 +230,7 @@ public sealed class CarController : Component, ISubStepListener
         EngineRpm = 0f;
     }
 
+    /// <summary>Gives the copy its own wheel mounts and wheel state.</summary>
     protected internal override void OnCopied(Component original)
     {
         WheelMounts = (Vector3[])WheelMounts.Clone();
