@@ -1,7 +1,7 @@
 using System.Numerics;
 using MissionDrive.Engine;
-using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Animation;
+using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Effects;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;

@@ -1,7 +1,7 @@
 using MissionDrive.Engine;
 using MissionDrive.Engine.Scenes;
-using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Menus;
 using MissionDrive.Game.PlayerData;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
 

@@ -1,7 +1,7 @@
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
-using MissionDrive.Game.Content;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Content;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
 

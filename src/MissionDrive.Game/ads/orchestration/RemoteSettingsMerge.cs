@@ -174,7 +174,8 @@ public static class RemoteSettingsMerge
         Text(admob, "AdmobRewardedId1", ref ids.AdmobRewardedId1, "AdIds.AdmobIds", log);
         Text(admob, "AdmobRewardedId2", ref ids.AdmobRewardedId2, "AdIds.AdmobIds", log);
         Text(admob, "AdmobRewardedId3", ref ids.AdmobRewardedId3, "AdIds.AdmobIds", log);
-        Text(admob, "AdmobAppOpenId", ref ids.AdmobAppOpenId, "AdIds.AdmobIds", log);    }
+        Text(admob, "AdmobAppOpenId", ref ids.AdmobAppOpenId, "AdIds.AdmobIds", log);
+    }
 
     private static void MergeAdBreak(JsonElement section, AdBreakInterstitial a, Log? log)
     {
