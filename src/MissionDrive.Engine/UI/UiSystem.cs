@@ -28,6 +28,9 @@ public sealed class UiSystem
 
     public int ScreenHeight { get; private set; } = DefaultScreenHeight;
 
+    /// <summary>The orientation of the screen as its size gives it.</summary>
+    public ScreenOrientation Orientation => ScreenWidth >= ScreenHeight ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
+
     /// <summary>How far, in screen pixels, a pressed pointer moves before a drag begins.</summary>
     public float DragThresholdPixels { get; set; } = DefaultDragThresholdPixels;
 
