@@ -6,6 +6,10 @@ public sealed class AdFormatStatus
     /// <summary>Requests sent and not answered yet.</summary>
     public int LoadsInFlight { get; internal set; }
 
+    /// <summary>Requests sent so far.</summary>
+    public int Requests { get; internal set; }
+
+    /// <summary>Requests answered so far, with an ad or not.</summary>
     public int Loads { get; internal set; }
 
     public int Failures { get; internal set; }
@@ -20,7 +24,11 @@ public sealed class AdFormatStatus
     /// <summary>Revenue of this format's impressions so far, in US dollars.</summary>
     public double Revenue { get; internal set; }
 
-    internal void LoadStarted() => LoadsInFlight++;
+    internal void LoadStarted()
+    {
+        Requests++;
+        LoadsInFlight++;
+    }
 
     internal void Answered(string? error)
     {

@@ -103,4 +103,6 @@ public sealed record AdInventoryOptions
     }
 
     private static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

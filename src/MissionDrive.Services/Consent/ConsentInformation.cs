@@ -38,6 +38,9 @@ public sealed class ConsentInformation
 
     public int FormsShown { get; private set; }
 
+    /// <summary>Form loads asked for so far.</summary>
+    public int FormLoads { get; private set; }
+
     /// <summary>Whether a form can be loaded: once the information has been updated.</summary>
     public bool IsConsentFormAvailable() => updated;
 
@@ -66,6 +69,7 @@ public sealed class ConsentInformation
     public void LoadConsentForm(Action<ConsentForm?, ConsentFormError?> completion)
     {
         ArgumentNullException.ThrowIfNull(completion);
+        FormLoads++;
         Later(() =>
         {
             if (options.SimulatedFailure == ConsentFailureStep.Load || !updated)

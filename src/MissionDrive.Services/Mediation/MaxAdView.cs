@@ -77,12 +77,14 @@ internal sealed class MaxAdView
     public void Show()
     {
         IsShowing = true;
+        sdk.Record(MaxSdk.FormatText(format) + " shown");
         Refresh();
     }
 
     public void Hide()
     {
         IsShowing = false;
+        sdk.Record(MaxSdk.FormatText(format) + " hidden");
         Refresh();
     }
 
