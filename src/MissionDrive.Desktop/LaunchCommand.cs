@@ -25,10 +25,12 @@ internal static class LaunchCommand
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without 4x multisampling (about twice as fast on software OpenGL)." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+        var showAds = new Option<string?>("--show-ad") { Description = "Bring these ads up one after another through the ad inspector, each loaded first (" + Game.Ads.Adapters.AdInspector.Names + "), e.g. \"admob-banner,max-mrec\"." };
+        var adInspector = new Option<bool>("--ad-inspector") { Description = "Open the ad inspector at the start (F8 in the window)." };
 
         var root = new RootCommand("MissionDrive: a one-button driving game.")
         {
-            dataDir, sandbox, autoplay, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, width, height,
+            dataDir, sandbox, autoplay, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, width, height, showAds, adInspector,
         };
         foreach (Option option in root.Options)
         {
@@ -59,6 +61,8 @@ internal static class LaunchCommand
                 Antialias = !result.GetValue(noMsaa),
                 WindowWidth = Math.Max(320, result.GetValue(width)),
                 WindowHeight = Math.Max(240, result.GetValue(height)),
+                ShowAds = result.GetValue(showAds),
+                AdInspector = result.GetValue(adInspector),
             });
         });
         return root.Parse(args).Invoke();

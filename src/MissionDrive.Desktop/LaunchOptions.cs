@@ -45,4 +45,10 @@ internal sealed record LaunchOptions
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Ads to bring up through the ad inspector, as written on the command line ("admob-banner,max-mrec"); null for none.</summary>
+    public string? ShowAds { get; init; }
+
+    /// <summary>Open the ad inspector at the start.</summary>
+    public bool AdInspector { get; init; }
 }

@@ -4,6 +4,8 @@ using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
+using MissionDrive.Engine.Time;
+using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
@@ -31,6 +33,18 @@ internal static class Program
             return 2;
         }
 
+        List<AdInspectorFormat> ads = [];
+        foreach (string name in (options.ShowAds ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!AdInspector.TryParse(name, out AdInspectorFormat format))
+            {
+                Console.Error.WriteLine($"--show-ad {name}: not an ad format; the formats are {AdInspector.Names}.");
+                return 2;
+            }
+
+            ads.Add(format);
+        }
+
         if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCatalog.MissionCount))
         {
             Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCatalog.MissionCount}.");
@@ -50,7 +64,7 @@ internal static class Program
         crash.WatchOtherThreads();
         try
         {
-            return Play(options, services, headless, autoplayMissions);
+            return Play(options, services, headless, autoplayMissions, ads);
         }
         catch (Exception exception)
         {
@@ -58,7 +72,7 @@ internal static class Program
         }
     }
 
-    private static int Play(LaunchOptions options, DesktopServices services, bool headless, int[] autoplayMissions)
+    private static int Play(LaunchOptions options, DesktopServices services, bool headless, int[] autoplayMissions, List<AdInspectorFormat> ads)
     {
         bool autoplaying = options.Autoplay is not null;
         if (autoplaying)
@@ -72,6 +86,7 @@ internal static class Program
             Settings = autoplaying ? new InMemorySavedSettings() : services.Settings,
             Device = services.Device,
             DataFolder = services.DataFolder,
+            WallClock = new SystemWallClock(),
             AssembliesWithStaticState = [typeof(GameScenes).Assembly],
         });
         GameScenes.Register(host.Engine);
@@ -82,6 +97,7 @@ internal static class Program
             MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
         }
 
+        OpenAdInspector(options, ads, services.Log);
         Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions, options.BonusCoins) : null;
         if (headless)
         {
@@ -110,5 +126,26 @@ internal static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>The publisher's ad tools from the command line: the inspector opened, ads brought up through it.</summary>
+    private static void OpenAdInspector(LaunchOptions options, List<AdInspectorFormat> ads, Log log)
+    {
+        if (!options.AdInspector && ads.Count == 0)
+        {
+            return;
+        }
+
+        if (AdInspector.Instance is not { } inspector)
+        {
+            log.Warning("--show-ad and --ad-inspector need the game's ad layer; this scene has none.");
+            return;
+        }
+
+        inspector.Enqueue(ads);
+        if (options.AdInspector)
+        {
+            inspector.Open(null);
+        }
     }
 }

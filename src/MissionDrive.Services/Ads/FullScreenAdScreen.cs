@@ -45,7 +45,7 @@ public sealed class FullScreenAdScreen
         OverlayUi.Fill(OverlayUi.Stretched(engine, "AdBackdrop", root.Transform), new Color4(0f, 0f, 0f, 0.62f), catchesPointer: true);
 
         GameObject card = OverlayUi.Stretched(engine, "AdCreative", root.Transform, 18f);
-        creative = OverlayUi.Fill(card, Color4.White, "rounded", catchesPointer: true);
+        creative = OverlayUi.Fill(card, Color4.White, catchesPointer: true);
         card.AddComponent<Button>().AddListener(ClickCreative);
         Transform c = card.Transform;
         GameObject badge = OverlayUi.Rect(engine, "AdBadge", c, new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(64f, 20f));

@@ -41,12 +41,12 @@ public sealed class ConsentFormPanel
         GameObject form = OverlayUi.Stretched(engine, "ConsentForm", root.Transform);
         OverlayUi.Fill(form, new Color4(0f, 0f, 0f, 0.55f), catchesPointer: true);
         GameObject card = OverlayUi.Rect(engine, "ConsentCard", form.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 372f));
-        OverlayUi.Fill(card, Color4.White, "rounded", catchesPointer: true);
+        OverlayUi.Fill(card, Color4.White, catchesPointer: true);
 
         choicesView = OverlayUi.Stretched(engine, "ConsentChoices", card.Transform);
         Transform c = choicesView.Transform;
-        Text(engine, c, "ConsentTitle", appName + " asks for your consent to use your personal data to:", 17f, 150f, 40f, Ink);
-        Text(engine, c, "ConsentPurposeAds", "- Personalised advertising and content, advertising and content measurement", 12.5f, 104f, 20f, Ink);
+        Text(engine, c, "ConsentTitle", appName + " asks for your consent to use\nyour personal data to:", 17f, 146f, 52f, Ink);
+        Text(engine, c, "ConsentPurposeAds", "- Personalised advertising and content, and their measurement", 12.5f, 104f, 20f, Ink);
         Text(engine, c, "ConsentPurposeStorage", "- Store and/or access information on a device", 12.5f, 82f, 20f, Ink);
         Text(engine, c, "ConsentBody", "Your data may be processed by the app's partners to show ads and measure them.\nYou can change your choices at any time in the app's privacy settings.", 11.5f, 32f, 52f, Grey);
         OverlayUi.Button(engine, "ConsentAccept", c, "Consent", 15f, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(480f, 38f), Blue, () => Answer(ConsentChoices.All));

@@ -17,8 +17,8 @@ namespace MissionDrive.Game.Ads.Adapters;
 /// initialised or not, each format's unit id in use, cursor or retry count, whether it is loading,
 /// ready or on screen, its last error, the revenue so far and the last twenty ad events, with Load
 /// and Show (or Show and Hide) buttons that go through the adapters, as the game's placements do.
-/// It can also be given formats to bring up one after another (loading each first), which is how
-/// the command line shows an ad without playing. Refreshed four times a second of real time while
+/// It can also be given formats to bring up one after another (loading each first) once the game
+/// has left its start-up scene, which is how the command line shows an ad without playing. Refreshed four times a second of real time while
 /// open. Buttons are named "InspectorLoad_AdmobInterstitial", "InspectorShow_MaxMRec" and so on;
 /// the close button is "AdInspectorClose".
 /// </summary>
@@ -230,18 +230,20 @@ public sealed class AdInspector : Component, IAdInspectorView
         Refresh();
     }
 
-    /// <summary>The state line of one format, as the panel shows it.</summary>
+    /// <summary>The three lines of one format, as the panel shows them: state and cursor or retries, the unit id in use, counts and the last error.</summary>
     public string Describe(AdInspectorFormat format)
     {
         text.Clear();
-        text.Append(Title(format)).Append("   ").Append(State(format));
+        text.Append(Title(format)).Append("  -  ").Append(State(format));
         AppendCounter(format);
-        text.Append('\n').Append(UnitInUse(format));
-        AdFormatStatus? status = StatusOf(format);
-        if (status is { LastError.Length: > 0 })
+        text.Append('\n').Append(UnitInUse(format)).Append('\n');
+        if (StatusOf(format) is { } status)
         {
-            string error = status.LastError.Length > 70 ? status.LastError[..70] + "..." : status.LastError;
-            text.Append("   last error: ").Append(error);
+            text.Append("impressions ").Append(status.Impressions).Append("   clicks ").Append(status.Clicks);
+            if (status.LastError.Length > 0)
+            {
+                text.Append("   last error: ").Append(status.LastError.Length > 34 ? status.LastError[..34] + "..." : status.LastError);
+            }
         }
 
         return text.ToString();
@@ -251,7 +253,8 @@ public sealed class AdInspector : Component, IAdInspectorView
 
     protected override void OnUpdate()
     {
-        if (queued.Count == 0)
+        // Queued ads wait for the game itself, not its start-up splash.
+        if (queued.Count == 0 || Engine.Scenes.ActiveSceneName == Scenes.SceneNames.Startup)
         {
             return;
         }
@@ -366,20 +369,15 @@ public sealed class AdInspector : Component, IAdInspectorView
         };
         if (cursor >= 0)
         {
-            text.Append("   id ").Append(cursor + 1).Append(" of ").Append(count);
+            text.Append("  -  id ").Append(cursor + 1).Append(" of ").Append(count);
         }
         else if (format == AdInspectorFormat.MaxInterstitial)
         {
-            text.Append("   failed loads in a row ").Append(Max?.interstitialRetryAttempt ?? 0);
+            text.Append("  -  failed loads in a row ").Append(Max?.interstitialRetryAttempt ?? 0);
         }
         else if (format == AdInspectorFormat.MaxRewarded)
         {
-            text.Append("   failed loads in a row ").Append(Max?.rewardedRetryAttempt ?? 0);
-        }
-
-        if (StatusOf(format) is { } status)
-        {
-            text.Append("   impressions ").Append(status.Impressions).Append("   clicks ").Append(status.Clicks);
+            text.Append("  -  failed loads in a row ").Append(Max?.rewardedRetryAttempt ?? 0);
         }
     }
 
@@ -415,11 +413,11 @@ public sealed class AdInspector : Component, IAdInspectorView
             rowLabels[i]!.Text = Describe((AdInspectorFormat)i);
         }
 
-        admobHeader!.Text = Header(AdmobSdk?.Status, "AdMob", "   ShowingAd " + (Admob?.ShowingAd ?? false) + "   CallAd " + (Admob?.CallAd ?? false));
+        admobHeader!.Text = Header(AdmobSdk?.Status, "AdMob", "   ShowingAd " + (Admob?.ShowingAd ?? false) + "  CallAd " + (Admob?.CallAd ?? false));
         RemoteValues? remote = RemoteValues.Instance;
         string gate = remote is null ? string.Empty
-            : remote.AdsPurchased ? "   ad-free: interstitials skipped"
-            : remote.LoadRemoteValues.DelayAds_Work.DelayTimer && !remote.ShowAdNow && !remote.Direct_Interstitial_Call ? "   delay timer running: interstitials wait"
+            : remote.AdsPurchased ? "   ad-free"
+            : remote.LoadRemoteValues.DelayAds_Work.DelayTimer && !remote.ShowAdNow && !remote.Direct_Interstitial_Call ? "   interstitials wait for the delay timer"
             : string.Empty;
         maxHeader!.Text = Header(MaxSdk?.Status, "MAX", "   rewards granted here " + RewardsGranted + gate);
         AdEventHistory? history = Platform?.History;
@@ -431,7 +429,7 @@ public sealed class AdInspector : Component, IAdInspectorView
 
     private static string Header(AdNetworkStatus? status, string name, string extra) => status is null
         ? name + "   no network"
-        : name + "   " + (status.Initialized ? "initialised" : "not initialised") + "   revenue " + status.Revenue.ToString("0.0000", CultureInfo.InvariantCulture) + " USD" + extra;
+        : name + "  " + (status.Initialized ? "initialised" : "not initialised") + "   revenue " + status.Revenue.ToString("0.0000", CultureInfo.InvariantCulture) + " USD" + extra;
 
     private void BuildPanel(GameEngine engine, Transform canvas)
     {
@@ -441,13 +439,15 @@ public sealed class AdInspector : Component, IAdInspectorView
         area.SizeDelta = Vector2.Zero;
         panel.AddComponent<Image>().Color = new Color4(0f, 0f, 0f, 0.55f);
         GameObject card = OverlayUi.Rect(engine, "AdInspectorCard", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1860f, 1040f));
-        OverlayUi.Fill(card, Color4.FromBytes(24, 28, 38, 240), "rounded", catchesPointer: true);
+        OverlayUi.Fill(card, Color4.FromBytes(24, 28, 38, 240), catchesPointer: true);
         Transform c = card.Transform;
         OverlayUi.Text(engine, "AdInspectorTitle", c, "Ad inspector", 40f, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(700f, 56f), alignment: TextAlignment.MiddleLeft);
         OverlayUi.Button(engine, "AdInspectorClose", c, "Close", 28f, new Vector2(1f, 1f), new Vector2(-30f, -20f), new Vector2(170f, 56f), Color4.FromBytes(90, 96, 110), Close);
 
         admobHeader = OverlayUi.Text(engine, "AdInspectorAdmobHeader", c, string.Empty, 24f, new Vector2(0f, 1f), new Vector2(40f, -90f), new Vector2(880f, 36f), Color4.FromBytes(138, 180, 248), TextAlignment.MiddleLeft);
+        admobHeader.FontSize = 21f;
         maxHeader = OverlayUi.Text(engine, "AdInspectorMaxHeader", c, string.Empty, 24f, new Vector2(0f, 1f), new Vector2(950f, -90f), new Vector2(880f, 36f), Color4.FromBytes(197, 160, 255), TextAlignment.MiddleLeft);
+        maxHeader.FontSize = 21f;
         rowLabels = new TextLabel?[FormatCount];
         for (int i = 0; i < FormatCount; i++)
         {
@@ -457,7 +457,7 @@ public sealed class AdInspector : Component, IAdInspectorView
             float y = -140f - (rowIndex * 104f);
             GameObject row = OverlayUi.Rect(engine, "InspectorRow_" + format, c, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(880f, 94f));
             OverlayUi.Fill(row, Color4.FromBytes(38, 44, 58), "rounded");
-            rowLabels[i] = OverlayUi.Text(engine, "InspectorText_" + format, row.Transform, string.Empty, 19f, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(630f, 86f), alignment: TextAlignment.MiddleLeft);
+            rowLabels[i] = OverlayUi.Text(engine, "InspectorText_" + format, row.Transform, string.Empty, 17f, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(630f, 86f), alignment: TextAlignment.MiddleLeft);
             bool banner = IsBanner(format);
             OverlayUi.Button(engine, (banner ? "InspectorShow_" : "InspectorLoad_") + format, row.Transform, banner ? "Show" : "Load", 22f, new Vector2(1f, 0.5f), new Vector2(-124f, 0f), new Vector2(104f, 52f), Color4.FromBytes(60, 110, 200), () => Load(format));
             OverlayUi.Button(engine, (banner ? "InspectorHide_" : "InspectorShow_") + format, row.Transform, banner ? "Hide" : "Show", 22f, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(104f, 52f), banner ? Color4.FromBytes(90, 96, 110) : Color4.FromBytes(40, 150, 90), () =>

@@ -16,10 +16,10 @@ public sealed class AdInspectorTests
         f.Max.Show_Max_Debugger();
         f.Host.RunFor(0.3f);
         Assert.True(f.Host.Find("AdInspector")!.ActiveInHierarchy);
-        Assert.StartsWith("AdMob   initialised", Label(f, "AdInspectorAdmobHeader"), StringComparison.Ordinal);
-        Assert.StartsWith("MAX   initialised", Label(f, "AdInspectorMaxHeader"), StringComparison.Ordinal);
-        Assert.StartsWith("Rewarded   ready   id 2 of 3", Label(f, "InspectorText_AdmobRewarded"), StringComparison.Ordinal);
-        Assert.StartsWith("Interstitial   none   failed loads in a row 1", Label(f, "InspectorText_MaxInterstitial"), StringComparison.Ordinal);
+        Assert.StartsWith("AdMob  initialised", Label(f, "AdInspectorAdmobHeader"), StringComparison.Ordinal);
+        Assert.StartsWith("MAX  initialised", Label(f, "AdInspectorMaxHeader"), StringComparison.Ordinal);
+        Assert.StartsWith("Rewarded  -  ready  -  id 2 of 3", Label(f, "InspectorText_AdmobRewarded"), StringComparison.Ordinal);
+        Assert.StartsWith("Interstitial  -  none  -  failed loads in a row 1", Label(f, "InspectorText_MaxInterstitial"), StringComparison.Ordinal);
         Assert.Contains("last error: NoFill", Label(f, "InspectorText_MaxInterstitial"), StringComparison.Ordinal);
         Assert.Contains(AdNetworkFixture.MaxInterstitialId, Label(f, "InspectorText_MaxInterstitial"), StringComparison.Ordinal);
         Assert.Contains(Enumerable.Range(0, 20), i => Label(f, "AdInspectorEvent" + i).Contains("MAX  interstitial failed to load: NoFill", StringComparison.Ordinal));
@@ -29,7 +29,7 @@ public sealed class AdInspectorTests
         f.Host.RunFor(0.3f);
         Assert.True(f.Admob.SquarebannerView!.IsVisible);
         Assert.True(f.MaxSdk.IsMRecShowing(AdNetworkFixture.MaxMRecId));
-        Assert.StartsWith("MREC   on screen", Label(f, "InspectorText_MaxMRec"), StringComparison.Ordinal);
+        Assert.StartsWith("MREC  -  on screen", Label(f, "InspectorText_MaxMRec"), StringComparison.Ordinal);
         f.Host.Click("InspectorHide_MaxMRec");
         Assert.False(f.MaxSdk.IsMRecShowing(AdNetworkFixture.MaxMRecId));
 
