@@ -82,6 +82,7 @@ public sealed class AdmobAdapterTests
         f.Host.RunFor(0.5f);
         Assert.Equal(2, f.LogCount("Rewarded ad received a paid event."));
         Assert.Equal(1, paid);
+        Assert.Equal(2, f.AdjustLines.Count(l => l.Contains("\"source\":\"admob_sdk\"", StringComparison.Ordinal) && l.Contains("\"currency\":\"USD\"", StringComparison.Ordinal)));
         Assert.Equal(2, f.GameAnalyticsCount("\"Show\"", "\"RewardedVideo\""));
     }
 
@@ -247,7 +248,7 @@ public sealed class AdmobAdapterTests
         f.Admob.ShowInterstitialAd();
         Assert.True(f.Admob.ShowingAd);
         Assert.False(f.Admob.CallAd);
-        Assert.NotNull(f.Host.Find("ToastText"));
+        Assert.Equal(GoogleAdMobController.NoAdText, f.Host.Find("ToastText")!.GetComponent<Engine.UI.TextLabel>()!.Text);
         Assert.False(f.Screen.IsShowing);
         f.StartNetworks();
 
