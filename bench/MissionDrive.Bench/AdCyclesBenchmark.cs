@@ -38,9 +38,9 @@ internal sealed class AdCyclesBenchmark : IBenchmark
         }
     }
 
-    private static HeadlessHost Start(float latency, out GoogleAdMobController admob, out MaxMediationController max, out FullScreenAdScreen screen)
+    private static GameHost Start(float latency, out GoogleAdMobController admob, out MaxMediationController max, out FullScreenAdScreen screen)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { AssembliesWithStaticState = [typeof(RemoteValues).Assembly] });
+        var host = new GameHost(new GameHostOptions { AssembliesWithStaticState = [typeof(RemoteValues).Assembly] });
         ToastMessagePrefab.Register(host.Engine);
         var quick = new AdFormatInventory { MinLatency = latency, MaxLatency = latency };
         var network = new AdNetworkInventory { Banner = quick, MediumRectangle = quick, Interstitial = quick, Rewarded = quick, AppOpen = quick };
@@ -67,12 +67,12 @@ internal sealed class AdCyclesBenchmark : IBenchmark
 
     private static void MeasureFrames(TextWriter output)
     {
-        using (HeadlessHost loading = Start(500f, out GoogleAdMobController waiting, out _, out _))
+        using (GameHost loading = Start(500f, out GoogleAdMobController waiting, out _, out _))
         {
             output.WriteLine($"loading (preloads in flight): {BytesPerFrame(loading):F3} bytes per frame, AdMob loads in flight {waiting.Sdk!.Status[AdFormatKind.Interstitial].LoadsInFlight + waiting.Sdk.Status[AdFormatKind.Rewarded].LoadsInFlight + waiting.Sdk.Status[AdFormatKind.AppOpen].LoadsInFlight}");
         }
 
-        using HeadlessHost host = Start(0.01f, out GoogleAdMobController admob, out MaxMediationController max, out FullScreenAdScreen screen);
+        using GameHost host = Start(0.01f, out GoogleAdMobController admob, out MaxMediationController max, out FullScreenAdScreen screen);
         output.WriteLine($"idle:                         {BytesPerFrame(host):F3} bytes per frame");
 
         admob.RequestBannerAd(AdMobAdSize.Banner, AdMobAdPosition.Bottom);
@@ -86,7 +86,7 @@ internal sealed class AdCyclesBenchmark : IBenchmark
         screen.Dismiss();
     }
 
-    private static double BytesPerFrame(HeadlessHost host)
+    private static double BytesPerFrame(GameHost host)
     {
         host.RunFrames(600);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -96,7 +96,7 @@ internal sealed class AdCyclesBenchmark : IBenchmark
 
     private static void MeasureCycles(TextWriter output, string format)
     {
-        using HeadlessHost host = Start(0f, out GoogleAdMobController admob, out MaxMediationController max, out FullScreenAdScreen screen);
+        using GameHost host = Start(0f, out GoogleAdMobController admob, out MaxMediationController max, out FullScreenAdScreen screen);
         int rewards = 0;
         Action reward = () => rewards++;
         Func<bool> ready = format switch

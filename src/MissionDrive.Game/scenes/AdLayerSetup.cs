@@ -31,7 +31,7 @@ public static class AdLayerSetup
     /// <summary>Sort order of the ad canvas: above every game canvas.</summary>
     public const int AdCanvasSortOrder = 100;
 
-    public static RemoteValues Build(GameEngine engine, GameSettings settings)
+    public static RemoteValues Build(GameEngine engine, GameSettings settings, AdLayerServices? services = null)
     {
         Log log = engine.Log;
         string? folder = engine.DataFolder;
@@ -61,12 +61,12 @@ public static class AdLayerSetup
         inspector.Platform = platform;
         platform.Inspector = inspector;
 
-        BuildPanels(engine, root.Transform, settings, log);
+        BuildPanels(engine, root.Transform, settings, services?.Connectivity, log);
 
         GameObject remoteObject = engine.CreateObject("RemoteValues", root.Transform);
         remoteObject.SetActive(false);
         RemoteValues remote = remoteObject.AddComponent<RemoteValues>();
-        remote.RemoteConfig = new RemoteConfigClient(RemoteConfigOptions(settings, folder), engine.MainThread, log);
+        remote.RemoteConfig = services?.RemoteConfig ?? new RemoteConfigClient(RemoteConfigOptions(settings, folder), engine.MainThread, log);
         remote.GameAnalytics = gameAnalytics;
         remote.AdmobManager = admob;
         remote.MAXManager = max;
@@ -83,9 +83,9 @@ public static class AdLayerSetup
     private static GoogleAdMobController BuildAdmob(GameEngine engine, Transform root, GameSettings settings, AdMobSdk sdk, GameAnalyticsClient gameAnalytics)
     {
         GoogleAdMobController admob = engine.CreateObject("AdmobManager", root).AddComponent<GoogleAdMobController>();
+        // The banner lists start with three unset entries for the remote settings to fill; the
+        // full-screen lists come from the configured ids.
         AdUnitIdSettings ids = settings.AdUnitIds;
-        admob.Admob_Banner_Ids = AtLeast(ids.AdmobBannerIds, 3);
-        admob.Admob_SquareBanner_Ids = AtLeast(ids.AdmobSquareBannerIds, 3);
         admob.Admob_Interstitial_Id = AtLeast(ids.AdmobInterstitialIds, 3);
         admob.Admob_Rewarded_Id = AtLeast(ids.AdmobRewardedIds, 3);
         admob.Admob_AppOpen_Id = AtLeast([ids.AdmobAppOpenId], 1);
@@ -151,7 +151,7 @@ public static class AdLayerSetup
         return list;
     }
 
-    private static void BuildPanels(GameEngine engine, Transform root, GameSettings settings, Log log)
+    private static void BuildPanels(GameEngine engine, Transform root, GameSettings settings, IConnectivityChecker? connectivity, Log log)
     {
         GameObject canvasObject = engine.CreateUiObject("AdCanvas", root);
         canvasObject.AddComponent<Canvas>().SortOrder = AdCanvasSortOrder;
@@ -175,9 +175,13 @@ public static class AdLayerSetup
         hint.FontSize = 34f;
         noInternet.AddComponent<NetCheckPanel>();
         noInternet.SetActive(false);
-        NetCheckerUser gate = engine.CreateObject("NetChecker", root).AddComponent<NetCheckerUser>();
+        // Activated last: creation starts the checker and listens to it.
+        GameObject gateObject = engine.CreateObject("NetChecker", root);
+        gateObject.SetActive(false);
+        NetCheckerUser gate = gateObject.AddComponent<NetCheckerUser>();
         gate.NoInternet = noInternet;
-        gate.Checker = new ConnectivityChecker(settings.ConnectivityOptions(), engine.MainThread, log);
+        gate.Checker = connectivity ?? new ConnectivityChecker(settings.ConnectivityOptions(), engine.MainThread, log);
+        gateObject.SetActive(true);
     }
 
     /// <summary>A dimmed full-screen panel with a centred card: title, countdown ring and its label.</summary>
@@ -192,14 +196,14 @@ public static class AdLayerSetup
         GameObject card = Box(engine, panel.Transform, "Card", Vector2.Zero, new Vector2(760f, 520f));
         Image cardImage = card.AddComponent<Image>();
         cardImage.Color = Color4.FromBytes(32, 40, 58, 245);
-        cardImage.Sprite = "rounded";
+        cardImage.Sprite = SpriteNames.Rounded;
         TextLabel titleLabel = Box(engine, card.Transform, "Title", new Vector2(0f, 170f), new Vector2(720f, 90f)).AddComponent<TextLabel>();
         titleLabel.Text = title;
         titleLabel.FontSize = 56f;
 
         GameObject ringObject = Box(engine, card.Transform, "Ring", new Vector2(0f, -40f), new Vector2(240f, 240f));
         ring = ringObject.AddComponent<Image>();
-        ring.Sprite = "ring";
+        ring.Sprite = SpriteNames.Ring;
         ring.Color = Color4.FromBytes(255, 196, 40);
         ring.FillMethod = ImageFillMethod.Radial360;
         count = Box(engine, ringObject.Transform, "Count", Vector2.Zero, new Vector2(240f, 240f)).AddComponent<TextLabel>();

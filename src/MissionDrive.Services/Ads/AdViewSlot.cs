@@ -22,7 +22,7 @@ public sealed class AdViewSlot
         OverlayUi.Fill(Object, color, catchesPointer: true);
         Object.AddComponent<Button>().AddListener(onClicked);
         GameObject badge = OverlayUi.Rect(engine, objectName + "Badge", Object.Transform, new Vector2(0f, 1f), new Vector2(3f, -3f), new Vector2(44f, 14f));
-        OverlayUi.Fill(badge, AdOverlay.BadgeColor, "rounded");
+        OverlayUi.Fill(badge, AdOverlay.BadgeColor, OverlaySprites.Rounded);
         OverlayUi.Text(engine, objectName + "BadgeText", badge.Transform, "Test Ad", 9f, new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 14f), Color4.Black);
         Caption = OverlayUi.Text(engine, objectName + "Caption", Object.Transform, caption, 13f, new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(300f, 18f));
         UnitText = OverlayUi.Text(engine, objectName + "Unit", Object.Transform, unitId, 8f, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(300f, 12f), Color4.White.WithAlpha(0.8f));

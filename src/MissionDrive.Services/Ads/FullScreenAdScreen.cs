@@ -49,7 +49,7 @@ public sealed class FullScreenAdScreen
         card.AddComponent<Button>().AddListener(ClickCreative);
         Transform c = card.Transform;
         GameObject badge = OverlayUi.Rect(engine, "AdBadge", c, new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(64f, 20f));
-        OverlayUi.Fill(badge, AdOverlay.BadgeColor, "rounded");
+        OverlayUi.Fill(badge, AdOverlay.BadgeColor, OverlaySprites.Rounded);
         OverlayUi.Text(engine, "AdBadgeText", badge.Transform, "Test Ad", 12f, new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 20f), Color4.Black);
         title = OverlayUi.Text(engine, "AdTitle", c, string.Empty, 34f, new Vector2(0.5f), new Vector2(0f, 72f), new Vector2(640f, 44f));
         OverlayUi.Text(engine, "AdHeadline", c, "Nice job! This is a test ad.", 20f, new Vector2(0.5f), new Vector2(0f, 26f), new Vector2(640f, 28f));
@@ -58,7 +58,7 @@ public sealed class FullScreenAdScreen
         rewardCountdown = OverlayUi.Text(engine, "RewardedCountdown", c, string.Empty, 16f, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(320f, 24f));
         closeCountdown = OverlayUi.Text(engine, "AdCloseCountdown", c, string.Empty, 13f, new Vector2(1f, 1f), new Vector2(-12f, -14f), new Vector2(100f, 22f), alignment: TextAlignment.MiddleRight);
         closeButton = OverlayUi.Rect(engine, "AdCloseButton", c, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(34f, 34f));
-        OverlayUi.Fill(closeButton, new Color4(0f, 0f, 0f, 0.7f), "circle", catchesPointer: true);
+        OverlayUi.Fill(closeButton, new Color4(0f, 0f, 0f, 0.7f), OverlaySprites.Circle, catchesPointer: true);
         closeButton.AddComponent<Button>().AddListener(PressClose);
         OverlayUi.Text(engine, "AdCloseButtonCaption", closeButton.Transform, "X", 18f, new Vector2(0.5f), Vector2.Zero, new Vector2(34f, 34f));
         continueButton = OverlayUi.Button(engine, "AdContinueButton", c, "Continue to app  >", 15f, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(230f, 38f), new Color4(0f, 0f, 0f, 0.7f), Dismiss).GameObject;
@@ -66,7 +66,7 @@ public sealed class FullScreenAdScreen
         confirm = OverlayUi.Stretched(engine, "AdCloseConfirm", root.Transform);
         OverlayUi.Fill(confirm, new Color4(0f, 0f, 0f, 0.5f), catchesPointer: true);
         GameObject box = OverlayUi.Rect(engine, "AdCloseConfirmCard", confirm.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(380f, 176f));
-        OverlayUi.Fill(box, Color4.FromBytes(250, 250, 250), "rounded", catchesPointer: true);
+        OverlayUi.Fill(box, Color4.FromBytes(250, 250, 250), OverlaySprites.Rounded, catchesPointer: true);
         OverlayUi.Text(engine, "AdCloseConfirmTitle", box.Transform, "Close video?", 22f, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(340f, 30f), Color4.FromBytes(32, 33, 36));
         OverlayUi.Text(engine, "AdCloseConfirmText", box.Transform, "You will lose your reward.", 15f, new Vector2(0.5f, 1f), new Vector2(0f, -54f), new Vector2(340f, 24f), Color4.FromBytes(95, 99, 104));
         OverlayUi.Button(engine, "AdConfirmCloseButton", box.Transform, "Close video", 15f, new Vector2(0f, 0f), new Vector2(18f, 16f), new Vector2(160f, 40f), Color4.FromBytes(95, 99, 104), ConfirmClose);

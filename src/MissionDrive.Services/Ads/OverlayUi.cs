@@ -30,7 +30,7 @@ public static class OverlayUi
         return obj;
     }
 
-    public static Image Fill(GameObject obj, Color4 color, string? sprite = null, bool catchesPointer = false)
+    public static Image Fill(GameObject obj, Color4 color, SpriteName? sprite = null, bool catchesPointer = false)
     {
         Image image = obj.AddComponent<Image>();
         image.Color = color;
@@ -53,7 +53,7 @@ public static class OverlayUi
     public static Button Button(GameEngine engine, string name, Transform parent, string caption, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color4 color, Action onClick)
     {
         GameObject obj = Rect(engine, name, parent, anchor, position, size);
-        Fill(obj, color, "rounded", catchesPointer: true);
+        Fill(obj, color, OverlaySprites.Rounded, catchesPointer: true);
         Button button = obj.AddComponent<Button>();
         button.AddListener(onClick);
         Text(engine, name + "Caption", obj.Transform, caption, fontSize, new Vector2(0.5f), Vector2.Zero, size);

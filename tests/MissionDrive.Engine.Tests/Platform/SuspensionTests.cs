@@ -4,6 +4,7 @@ using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Platform;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Scheduling;
+using MissionDrive.Engine.Tests.Audio;
 using MissionDrive.Engine.Time;
 using MissionDrive.Engine.UI;
 
@@ -11,7 +12,7 @@ namespace MissionDrive.Engine.Tests.Platform;
 
 public sealed class SuspensionTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameHost host = new();
 
     private GameEngine Engine => host.Engine;
 
@@ -92,22 +93,23 @@ public sealed class SuspensionTests : IDisposable
     [Fact]
     public void Sound_is_held_while_suspended_and_plays_on_after()
     {
+        TestClips.RegisterAll(Engine.Audio.Clips);
         GameObject obj = Engine.CreateObject("Music");
         AudioSource music = obj.AddComponent<AudioSource>();
-        music.Clip = new AudioClip(GameClips.Music);
+        music.Clip = new AudioClip(TestClips.Music);
         music.Loop = true;
         music.PlayOnEnable = true;
         host.RunFrames(1);
         var backend = (NullAudioBackend)Engine.Audio.Backend;
-        Assert.True(backend.TryFindVoice(GameClips.Music, out NullVoiceState playing) && !playing.Paused);
+        Assert.True(backend.TryFindVoice(TestClips.Music, out NullVoiceState playing) && !playing.Paused);
 
         host.SendToBackground();
         host.RunFrames(1);
-        Assert.True(backend.TryFindVoice(GameClips.Music, out NullVoiceState held) && held.Paused);
+        Assert.True(backend.TryFindVoice(TestClips.Music, out NullVoiceState held) && held.Paused);
 
         host.ReturnToForeground();
         host.RunFrames(1);
-        Assert.True(backend.TryFindVoice(GameClips.Music, out NullVoiceState again) && !again.Paused);
+        Assert.True(backend.TryFindVoice(TestClips.Music, out NullVoiceState again) && !again.Paused);
     }
 
     [Fact]

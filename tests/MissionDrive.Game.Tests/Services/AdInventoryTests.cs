@@ -14,7 +14,7 @@ public sealed class AdInventoryTests
     [InlineData(0.5d, 0.2f, 0.5f, -3d, 0.5d, 0.2f, 0.5f, 0d, "Revenue -3 is not a sum of money; using 0.")]
     public void A_value_out_of_range_is_brought_in_with_one_log_line(double fill, float min, float max, double revenue, double fillUsed, float minUsed, float maxUsed, double revenueUsed, string logged)
     {
-        var sink = new MemoryLogSink();
+        var sink = new RecentLogLines();
         var options = new AdInventoryOptions
         {
             Max = new AdNetworkInventory { Rewarded = new AdFormatInventory { FillRate = fill, MinLatency = min, MaxLatency = max, Revenue = revenue } },
@@ -30,7 +30,7 @@ public sealed class AdInventoryTests
     [Fact]
     public void Scripted_outcomes_come_first_in_order_unknown_ones_are_skipped_with_a_line_each_and_then_the_fill_rate_decides()
     {
-        var sink = new MemoryLogSink();
+        var sink = new RecentLogLines();
         var options = new AdInventoryOptions
         {
             AdMob = new AdNetworkInventory { Interstitial = new AdFormatInventory { FillRate = 0d, Outcomes = [" Timeout", "sometimes", "FILL", "", "unpaid"] }, TimeoutSeconds = 7f },

@@ -6,6 +6,7 @@ using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Time;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Content;
 using MissionDrive.Services.AdMob;
 using MissionDrive.Services.Ads;
 using MissionDrive.Services.Mediation;
@@ -456,7 +457,7 @@ public sealed class AdInspector : Component, IAdInspectorView
             float x = IsMax(format) ? 950f : 40f;
             float y = -140f - (rowIndex * 104f);
             GameObject row = OverlayUi.Rect(engine, "InspectorRow_" + format, c, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(880f, 94f));
-            OverlayUi.Fill(row, Color4.FromBytes(38, 44, 58), "rounded");
+            OverlayUi.Fill(row, Color4.FromBytes(38, 44, 58), SpriteNames.Rounded);
             rowLabels[i] = OverlayUi.Text(engine, "InspectorText_" + format, row.Transform, string.Empty, 17f, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(630f, 86f), alignment: TextAlignment.MiddleLeft);
             bool banner = IsBanner(format);
             OverlayUi.Button(engine, (banner ? "InspectorShow_" : "InspectorLoad_") + format, row.Transform, banner ? "Show" : "Load", 22f, new Vector2(1f, 0.5f), new Vector2(-124f, 0f), new Vector2(104f, 52f), Color4.FromBytes(60, 110, 200), () => Load(format));

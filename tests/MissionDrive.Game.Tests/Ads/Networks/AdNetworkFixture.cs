@@ -9,16 +9,17 @@ using MissionDrive.Game.Menus;
 using MissionDrive.Game.Scenes;
 using MissionDrive.Services.AdMob;
 using MissionDrive.Services.Ads;
+using MissionDrive.Services.Connectivity;
 using MissionDrive.Services.Mediation;
-using MissionDrive.Services.RemoteConfig;
 
 namespace MissionDrive.Game.Tests.Ads.Networks;
 
 /// <summary>
 /// The game's real ad layer, built as the start-up scene builds it, in a headless host at 50 frames
 /// per second: both simulated networks answering after 0.1 s, interstitials closable after 1 s,
-/// rewarded ads earning after 2 s. The remote settings fetch has completed (offline: the built-in
-/// document), after which the adapters get well-formed unit ids of the test's own. Scripted outcomes
+/// rewarded ads earning after 2 s, on a connection that works. The remote settings fetch has
+/// completed without values (the built-in document), after which the adapters get well-formed unit
+/// ids of the test's own. Scripted outcomes
 /// are given per network ("AdMob" or "Max") and format.
 /// </summary>
 internal sealed class AdNetworkFixture : IDisposable
@@ -41,7 +42,7 @@ internal sealed class AdNetworkFixture : IDisposable
     public AdNetworkFixture(Options options, params (string Network, AdFormatKind Format, string Outcomes)[] scripts)
     {
         Saved = options.Saved ?? new InMemorySavedSettings();
-        Host = new HeadlessHost(new HeadlessHostOptions
+        Host = new GameHost(new GameHostOptions
         {
             Settings = Saved,
             FrameDelta = 0.02f,
@@ -57,9 +58,10 @@ internal sealed class AdNetworkFixture : IDisposable
             ConsentInEea = options.ConsentInEea,
             ConsentSimulatedFailure = options.ConsentFailure,
         };
-        Remote = AdLayerSetup.Build(Host.Engine, settings);
-        Assert.True(((RemoteConfigClient)Remote.RemoteConfig!).PendingFetch.Wait(TimeSpan.FromSeconds(10)));
+        var config = new ScriptedRemoteConfig();
+        Remote = AdLayerSetup.Build(Host.Engine, settings, new AdLayerServices { RemoteConfig = config, Connectivity = new ScriptedConnectivityChecker(InternetStatus.Connected) });
         Host.RunFrames(1);
+        config.Complete(0);
         if (!options.TestAds)
         {
             Admob.Admob_Banner_Ids = [.. BannerIds];
@@ -75,7 +77,7 @@ internal sealed class AdNetworkFixture : IDisposable
         Max.MRecAdUnitId = MaxMRecId;
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public ISavedSettings Saved { get; }
 
@@ -116,12 +118,7 @@ internal sealed class AdNetworkFixture : IDisposable
 
     public IReadOnlyCollection<string> AdjustLines => AdjustHandler.Attribution!.Events.Recent;
 
-    public void Dispose()
-    {
-        AppMatricaEvents.Client = null;
-        AdjustHandler.Attribution = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 
     private static int Count(IEnumerable<string> lines, string[] fragments)
     {
