@@ -24,6 +24,7 @@ public sealed class PlatformLayer
     /// <summary>Timers waiting to run.</summary>
     public int PendingTimers => timers.Count;
 
+    /// <summary>Ticks <paramref name="ticker"/> at the start of every frame from now on; adding it twice ticks it once.</summary>
     public void AddTicker(IPlatformTicker ticker)
     {
         if (!tickers.Contains(ticker))
@@ -32,6 +33,7 @@ public sealed class PlatformLayer
         }
     }
 
+    /// <summary>Stops ticking <paramref name="ticker"/>.</summary>
     public void RemoveTicker(IPlatformTicker ticker) => tickers.Remove(ticker);
 
     /// <summary>Runs <paramref name="call"/> once, <paramref name="delay"/> real seconds from now, at the start of a frame.</summary>

@@ -13,6 +13,7 @@ public sealed class ManualWallClock : IWallClock, IPlatformTicker
 
     private DateTime now;
 
+    /// <summary>A clock at <paramref name="start"/>, or at <see cref="DefaultStart"/>.</summary>
     public ManualWallClock(DateTime? start = null) => now = start ?? DefaultStart;
 
     /// <inheritdoc/>
