@@ -2,10 +2,26 @@ using System.Globalization;
 
 namespace MissionDrive.Engine.Storage;
 
-/// <summary>Saved settings that live in memory only: for tests and for runs that must not touch the player's save.</summary>
-public sealed class InMemorySavedSettings : ISavedSettings
+/// <summary>
+/// Saved settings that live in memory only: for tests, for runs that must not touch the player's
+/// save, and for a run with no data folder, which says so through <see cref="SaveProblem"/>.
+/// </summary>
+public sealed class InMemorySavedSettings(string? saveProblem = null) : ISavedSettings
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    public string? SaveProblem => saveProblem;
+
+    public string? RecoveryNote => null;
+
+    public Func<string, SavedValueMerge>? MergeRule { get; set; }
+
+    // Nothing is ever read back from a file, so nothing is ever merged.
+    public event Action? ValuesMerged
+    {
+        add { }
+        remove { }
+    }
 
     public int GetInt(string key) =>
         values.TryGetValue(key, out string? text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
