@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 using MissionDrive.Engine.Diagnostics;
+using SQLitePCL;
 
 namespace MissionDrive.Engine.Storage;
 
