@@ -17,26 +17,31 @@ internal static class Program
     private const float DefaultHeadlessSeconds = 2f;
     private const int MeasuredFramesCapacity = 100_000;
 
+    /// <summary>The exit code of a start on a data folder that another running game holds.</summary>
+    private const int FolderInUse = 3;
+
     private static int Main(string[] args) => LaunchCommand.Invoke(args, options => Launch(options, args));
 
     private static int Launch(LaunchOptions options, string[] args)
     {
-        int[] autoplayMissions = [];
-        if (options.Autoplay is not null && !AutoplayMissions.TryParse(options.Autoplay, out autoplayMissions, out string error))
-        {
-            Console.Error.WriteLine($"--autoplay {options.Autoplay}: {error}");
-            return 2;
-        }
-
-        if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCatalog.MissionCount))
-        {
-            Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCatalog.MissionCount}.");
-            return 2;
-        }
-
         using var services = new DesktopServices(args);
+        if (services.FolderInUse)
+        {
+            if (!options.Headless && DisplayCheck.HasDisplay())
+            {
+                MessageWindow.Show(services.FolderInUseMessage, options.Frames, options.ScreenshotPath, services.Log);
+            }
+
+            return FolderInUse;
+        }
+
         bool autoplaying = options.Autoplay is not null;
-        if (autoplaying)
+        bool onSavedProgress = options.Autoplay is { OnSavedProgress: true };
+        if (onSavedProgress)
+        {
+            services.Log.Info("Autoplay plays on the player's saved progress, the next mission each time.");
+        }
+        else if (autoplaying)
         {
             services.Log.Info("Autoplay plays on a fresh save in memory; the player's saved progress is not touched.");
         }
@@ -44,7 +49,7 @@ internal static class Program
         using var host = new HeadlessHost(new HeadlessHostOptions
         {
             Log = services.Log,
-            Settings = autoplaying ? new InMemorySavedSettings() : services.Settings,
+            Settings = autoplaying && !onSavedProgress ? new InMemorySavedSettings() : services.Settings,
             Device = services.Device,
             DataFolder = services.DataFolder,
             AssembliesWithStaticState = [typeof(GameScenes).Assembly],
@@ -57,7 +62,12 @@ internal static class Program
             MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
         }
 
-        Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions, options.BonusCoins) : null;
+        Autoplay? autoplay = options.Autoplay switch
+        {
+            null => null,
+            { OnSavedProgress: true } plan => Autoplay.StartOnSavedProgress(host.Engine, plan.SavedProgressCount, options.BonusCoins),
+            var plan => Autoplay.Start(host.Engine, plan.Missions, options.BonusCoins),
+        };
 
         bool headless = options.Headless;
         if (!headless && !DisplayCheck.HasDisplay())

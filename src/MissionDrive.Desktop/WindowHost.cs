@@ -94,7 +94,7 @@ internal sealed class WindowHost : IDisposable
             overlay.Draw(engine, DrawCalls, (float)(frameStart - lastFrameStart));
             if (last && screenshotPath is not null)
             {
-                SaveScreenshot(screenshotPath);
+                Screenshot.Save(screenshotPath, log);
             }
 
             double workEnd = clock.Elapsed.TotalMilliseconds;
@@ -138,28 +138,5 @@ internal sealed class WindowHost : IDisposable
         }
 
         overlay.HandleKeys();
-    }
-
-    // The built-in screenshot keeps only the file name; this writes to the path given.
-    private void SaveScreenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved)
-        {
-            log.Info($"Screenshot saved to {path}.");
-        }
-        else
-        {
-            log.Error($"Screenshot could not be saved to {path}.");
-        }
     }
 }

@@ -21,14 +21,43 @@ internal static class SaveFailure
     private const int NoSpaceOnWindows = unchecked((int)0x80070027);
     private const int DiskFullOnWindows = unchecked((int)0x80070070);
 
+    // EROFS: the file system is mounted read-only.
+    private const int ReadOnlyFileSystem = 30;
+
+    /// <summary>
+    /// The failure of the settings file in <paramref name="folder"/>, in words. SQLite answers
+    /// "cannot open" alike for a read-only folder, a full disk and a missing permission, so for
+    /// that answer the folder itself is asked by creating (and at once dropping) a small file in it.
+    /// </summary>
+    public static string Describe(Exception exception, string folder) =>
+        exception is SqliteException { SqliteErrorCode: SqliteCantOpen or SqliteReadOnly } && FolderProblem(folder) is { } problem
+            ? problem
+            : Describe(exception);
+
     public static string Describe(Exception exception) => exception switch
     {
         SqliteException { SqliteErrorCode: SqliteFull } or SqliteException { SqliteExtendedErrorCode: SqliteShmSize } => DiskFull,
         IOException { HResult: NoSpaceOnLinux or NoSpaceOnWindows or DiskFullOnWindows } => DiskFull,
+        IOException { HResult: ReadOnlyFileSystem } => ReadOnly,
         SqliteException { SqliteErrorCode: SqliteReadOnly } => ReadOnly,
         UnauthorizedAccessException => "there is no permission to write the save folder",
         SqliteException { SqliteErrorCode: SqliteCantOpen } => "the save file cannot be opened",
         InvalidDataException damaged => "the save file is damaged (" + damaged.Message + ")",
         _ => "the save file cannot be written (" + exception.Message + ")",
     };
+
+    private static string? FolderProblem(string folder)
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Join(folder, ".missiondrive-write-check"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            probe.WriteByte(0);
+            probe.Flush();
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return Describe(exception);
+        }
+    }
 }

@@ -177,7 +177,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         catch (Exception exception) when (SettingsFile.IsStorageFailure(exception))
         {
             Hold(key, value);
-            SetProblem(SaveFailure.Describe(exception));
+            SetProblem(SaveFailure.Describe(exception, folder));
             log.Error($"Saved setting \"{key}\" could not be written to {FilePath} ({exception.Message}); it is kept in memory and written again with the next change.");
         }
     }
@@ -251,7 +251,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         catch (Exception exception) when (SettingsFile.IsStorageFailure(exception))
         {
             CloseConnection();
-            reason = SaveFailure.Describe(exception);
+            reason = SaveFailure.Describe(exception, folder);
             failure = exception.Message;
         }
 

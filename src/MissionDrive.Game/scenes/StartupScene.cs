@@ -1,7 +1,7 @@
 using MissionDrive.Engine;
 using MissionDrive.Engine.Scenes;
-using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Menus;
 using MissionDrive.Game.PlayerData;
@@ -21,6 +21,11 @@ public static class StartupScene
         if (!Component.IsLive(RemoteValues.Instance))
         {
             AdLayerSetup.Build(engine, settings);
+        }
+
+        if (!Component.IsLive(SaveNotice.Instance))
+        {
+            SaveNoticeBuilder.Build(engine);
         }
 
         GameObject canvas = engine.CreateUiObject("SplashCanvas");
