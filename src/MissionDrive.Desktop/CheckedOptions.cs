@@ -30,6 +30,13 @@ internal static class CheckedOptions
         CustomParser = result => ParsePath(result, name),
     };
 
+    /// <summary>The path of a file to write; an existing folder is refused too.</summary>
+    public static Option<string?> FilePath(string name, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = result => ParseFilePath(result, name),
+    };
+
     private static int? ParseWholeNumber(ArgumentResult result, string name, int min, int max)
     {
         string text = Token(result);
@@ -76,6 +83,18 @@ internal static class CheckedOptions
         }
 
         return text;
+    }
+
+    private static string? ParseFilePath(ArgumentResult result, string name)
+    {
+        string? path = ParsePath(result, name);
+        if (path is not null && Directory.Exists(path))
+        {
+            result.AddError($"{name} {path}: that is a folder; give the name of a file.");
+            return null;
+        }
+
+        return path;
     }
 
     private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;

@@ -39,7 +39,7 @@ internal static class LaunchCommand
         Option<float?> seconds = CheckedOptions.Seconds("--seconds", MaxSeconds, "With --headless: seconds of play to run before exiting");
         var fast = new Option<bool>("--fast") { Description = "With --headless: step frames as fast as possible instead of on the real clock." };
         Option<int?> frames = CheckedOptions.WholeNumber("--frames", 1, MaxFrames, "Render this many frames, then exit");
-        Option<string?> screenshot = CheckedOptions.Path("--screenshot", "Save the last frame to this PNG file, then exit (renders --frames frames, 60 by default).");
+        Option<string?> screenshot = CheckedOptions.FilePath("--screenshot", "Save the last frame to this PNG file, then exit (renders --frames frames, 60 by default).");
         var measure = new Option<bool>("--measure") { Description = "Print frame time (median, p99), draw calls and bytes per frame of the window run; with --frames N it runs on the real clock." };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without 4x multisampling (about twice as fast on software OpenGL)." };
         Option<int?> width = CheckedOptions.WholeNumber("--width", MinWidth, MaxWidth, "Window width in pixels, 1280 by default");
@@ -56,10 +56,6 @@ internal static class LaunchCommand
             RequirePartner(command, bonusCoins, autoplay);
             RequirePartner(command, saveMission, mission);
             plan = ReadAutoplay(command, autoplay, savedProgress);
-            if (command.GetValue(screenshot) is { } shot && Directory.Exists(shot))
-            {
-                command.AddError($"--screenshot {shot}: that is a folder; give the name of a PNG file.");
-            }
         });
         root.SetAction(result =>
         {
