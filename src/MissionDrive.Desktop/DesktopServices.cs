@@ -12,6 +12,9 @@ namespace MissionDrive.Desktop;
 /// </summary>
 internal sealed class DesktopServices : IDisposable
 {
+    // Log lines a crash report carries.
+    private const int CrashReportLogLines = 60;
+
     private readonly FileLogSink? fileLog;
     private readonly SqliteSavedSettings? savedSettings;
     private readonly DataFolderLock? folderLock;
@@ -33,7 +36,7 @@ internal sealed class DesktopServices : IDisposable
         if (DataFolder is not null && DataFolderLock.TryAcquire(DataFolder, out folderLock, out lockFailure) == DataFolderLockResult.InUse)
         {
             FolderInUse = true;
-            Log = new Log(console);
+            Log = new Log(console, RecentLines);
             Log.Error(FolderInUseMessage.Replace('\n', ' '));
             Settings = new InMemorySavedSettings();
             Device = new OperatingSystemDevice(Log);
@@ -41,7 +44,7 @@ internal sealed class DesktopServices : IDisposable
         }
 
         fileLog = DataFolder is null ? null : new FileLogSink(DataFolder);
-        Log = fileLog is null ? new Log(console) : new Log(console, fileLog);
+        Log = fileLog is null ? new Log(console, RecentLines) : new Log(console, fileLog, RecentLines);
         Device = new OperatingSystemDevice(Log);
         if (DataFolder is null)
         {
@@ -74,6 +77,12 @@ internal sealed class DesktopServices : IDisposable
     /// <summary>What the player is told when <see cref="FolderInUse"/>.</summary>
     public string FolderInUseMessage =>
         $"MissionDrive is already running on this data folder:\n{DataFolder}\nClose that game first, or start this one with {Engine.Storage.DataFolder.Option} and another folder.";
+
+    /// <summary>The log file of this run, or null when there is none.</summary>
+    public string? LogFilePath => fileLog?.FilePath;
+
+    /// <summary>The last lines of the log, for a crash report.</summary>
+    public RecentLogSink RecentLines { get; } = new(CrashReportLogLines);
 
     public Log Log { get; }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
@@ -45,10 +46,18 @@ internal static class LaunchCommand
         Option<int?> width = CheckedOptions.WholeNumber("--width", MinWidth, MaxWidth, "Window width in pixels, 1280 by default");
         Option<int?> height = CheckedOptions.WholeNumber("--height", MinHeight, MaxHeight, "Window height in pixels, 720 by default");
 
-        var root = new RootCommand("MissionDrive: a one-button driving game. Exit codes: 0 done, 1 an autoplay mission not finished, 2 a refused command line, 3 the data folder is in use by another running game.")
+        var root = new RootCommand("MissionDrive: a one-button driving game. Exit codes: 0 done, 1 an autoplay mission not finished, 2 a refused command line, 3 a crash (a crash report is written beside the log), 4 the data folder is in use by another running game.")
         {
             dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, width, height,
         };
+        foreach (Option option in root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new PrintVersion();
+            }
+        }
+
         AutoplayPlan? plan = null;
         root.Validators.Add(command =>
         {
@@ -132,5 +141,15 @@ internal static class LaunchCommand
 
         command.AddError($"--autoplay {text}: {error}.");
         return null;
+    }
+
+    // --version: the number and commit as the splash and crash reports give them.
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine($"MissionDrive {GameVersion.Display}");
+            return 0;
+        }
     }
 }

@@ -14,6 +14,8 @@ namespace MissionDrive.Desktop;
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
+    public const string Title = "MissionDrive";
+
     private const int RecentLogLines = 8;
 
     // Frames after the start and after every scene load that fill pools and caches before
@@ -38,6 +40,9 @@ internal sealed class WindowHost : IDisposable
             Open(width, height, 0);
         }
 
+        Image icon = WindowIcon.Create();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new SceneRenderer(log);
@@ -105,6 +110,11 @@ internal sealed class WindowHost : IDisposable
             }
 
             lastFrameStart = frameStart;
+            if (frames == 1)
+            {
+                log.Info($"First frame drawn {SecondsSinceProcessStart():F2} s after the process started.");
+            }
+
             if (last)
             {
                 break;
@@ -127,7 +137,13 @@ internal sealed class WindowHost : IDisposable
     private static void Open(int width, int height, ConfigFlags extra)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
-        Raylib.InitWindow(width, height, "MissionDrive");
+        Raylib.InitWindow(width, height, Title);
+    }
+
+    private static double SecondsSinceProcessStart()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     private void HandleWindowKeys()

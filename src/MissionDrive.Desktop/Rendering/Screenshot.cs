@@ -3,9 +3,10 @@ using Raylib_cs;
 
 namespace MissionDrive.Desktop.Rendering;
 
-/// <summary>Saves what the window shows now. The built-in screenshot keeps only the file name; this writes to the path given.</summary>
+/// <summary>Saves what has been drawn of the current frame to a PNG file.</summary>
 internal static class Screenshot
 {
+    // The built-in screenshot keeps only the file name; this writes to the path given.
     public static void Save(string path, Log log)
     {
         Rlgl.DrawRenderBatchActive();

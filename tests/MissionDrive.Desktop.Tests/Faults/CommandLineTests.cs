@@ -56,7 +56,7 @@ public sealed class CommandLineTests : IDisposable
         (int exitCode, string output) = GameRun.Complete(["--help"]);
 
         Assert.Equal(0, exitCode);
-        string[] limits = ["(1 to 30)", "(more than 0, at most 86400)", "(1 to 1000000)", "(640 to 7680)", "(360 to 4320)", "1 to 300", "3 the data folder is in use"];
+        string[] limits = ["(1 to 30)", "(more than 0, at most 86400)", "(1 to 1000000)", "(640 to 7680)", "(360 to 4320)", "1 to 300", "4 the data folder is in use"];
         Assert.All(limits, limit => Assert.Contains(limit, output, StringComparison.Ordinal));
     }
 }

@@ -66,7 +66,7 @@ public sealed class DamagedFileTests : IDisposable
         File.WriteAllBytes(game.Font, font[..(font.Length / 2)]);
         string shot = Path.Join(folder, "font.png");
 
-        (int exitCode, string output) = WindowProcess.RunGame(game.Game, "--data-dir", folder, "--no-msaa", "--screenshot", shot, "--frames", "30");
+        (int exitCode, string output) = WindowProcess.RunCopy(game.Game, "--data-dir", folder, "--no-msaa", "--screenshot", shot, "--frames", "30");
 
         Assert.True(exitCode == 0, output);
         Assert.Single(output.Split('\n'), l => l.Contains("DejaVuSans-Bold.ttf cannot be used (it is cut short", StringComparison.Ordinal));

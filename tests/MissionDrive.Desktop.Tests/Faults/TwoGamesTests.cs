@@ -6,7 +6,7 @@ namespace MissionDrive.Desktop.Tests.Faults;
 /// <summary>A second game started on the data folder of one that runs.</summary>
 public sealed class TwoGamesTests : IDisposable
 {
-    private const int FolderInUse = 3;
+    private const int FolderInUse = 4;
 
     private readonly string folder = Directory.CreateTempSubdirectory("missiondrive-two-").FullName;
     private readonly string shots = Directory.CreateTempSubdirectory("missiondrive-two-shots-").FullName;
