@@ -69,7 +69,20 @@ internal static class ReadOnlySettingsFile
         }
         finally
         {
+            DeleteCopy(folder);
+        }
+    }
+
+    /// <summary>Removes the copy; one that cannot be removed is left to the system's cleaning of its temporary folder.</summary>
+    private static void DeleteCopy(string folder)
+    {
+        try
+        {
             Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The values were read; only the copy stays behind.
         }
     }
 

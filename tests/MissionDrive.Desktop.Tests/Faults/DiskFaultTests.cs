@@ -34,11 +34,23 @@ public sealed class DiskFaultTests : IDisposable
         Assert.Equal(expected.Values, saved.Values);
     }
 
-    [SkippableFact]
-    public void In_a_read_only_folder_the_saved_progress_is_played_on_and_the_screen_says_it_cannot_be_saved()
+    [SkippableTheory]
+    [InlineData("closed")]
+    [InlineData("killed, its journal's index gone")]
+    public void In_a_read_only_folder_the_saved_progress_is_played_on_and_the_screen_says_it_cannot_be_saved(string left)
     {
         using ReadOnlyFolder folder = ReadOnlyFolder.Create();
         Play(folder.Path, missions: 2);
+        if (left != "closed")
+        {
+            // The progress of the third mission is then in the journal only, which SQLite cannot
+            // read in a read-only folder without its index.
+            using GameRun run = GameRun.Start(["--data-dir", folder.Path, "--headless", "--autoplay", "all", "--saved-progress"]);
+            Assert.True(run.WaitForLine(l => l.Contains("Autoplay mission 3: finished", StringComparison.Ordinal)), run.Output);
+            run.Kill();
+            File.Delete(Path.Join(folder.Path, "settings.db-shm"));
+        }
+
         SaveFile before = SaveFile.Read(folder.Path);
         folder.MakeReadOnly();
 
@@ -47,8 +59,8 @@ public sealed class DiskFaultTests : IDisposable
         Assert.True(exitCode == 0, output);
         Assert.Contains("On screen: Progress cannot be saved: the save folder is read-only.", output, StringComparison.Ordinal);
 
-        // The third mission comes next: the save was read, and nothing was written to it.
-        Assert.Contains("Autoplay mission 3: finished", output, StringComparison.Ordinal);
+        // The mission after the saved ones comes next: the save was read, and nothing was written to it.
+        Assert.Contains($"Autoplay mission {before["LevelNo"] + 1}: finished", output, StringComparison.Ordinal);
         Assert.Equal(before.Values, SaveFile.Read(folder.Path).Values);
     }
 
