@@ -48,7 +48,7 @@ internal sealed class DesktopServices : IDisposable
         Device = new OperatingSystemDevice(Log);
         if (DataFolder is null)
         {
-            string problem = $"Progress cannot be saved: the data folder cannot be created ({folderFailure}).";
+            string problem = $"the data folder cannot be created ({folderFailure})";
             Log.Error($"The data folder cannot be created ({folderFailure}); this run saves nothing. Choose another with {Engine.Storage.DataFolder.Option} or {Engine.Storage.DataFolder.EnvironmentVariable}.");
             Settings = new InMemorySavedSettings(problem);
             return;

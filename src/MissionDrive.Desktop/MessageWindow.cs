@@ -22,6 +22,12 @@ internal static class MessageWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "MissionDrive");
+        if (!Raylib.IsWindowReady())
+        {
+            // The message is in the log already; without a window there is nothing more to show it on.
+            return;
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Font font = Raylib.GetFontDefault();
         string[] lines = [.. message.Split('\n'), string.Empty, "Press any key or click to close."];

@@ -7,11 +7,14 @@ namespace MissionDrive.Engine.Storage;
 /// </summary>
 public interface ISavedSettings
 {
-    /// <summary>Why changes are not reaching the file, in words for the player; null while every change is saved.</summary>
+    /// <summary>Why changes are not reaching the file, in a few words a player can act on ("the disk is full"); null while every change is saved.</summary>
     string? SaveProblem { get; }
 
-    /// <summary>What was found damaged and set aside when the store opened, in words for the player; null when nothing was.</summary>
-    string? RecoveryNote { get; }
+    /// <summary>True while values the file may hold could not be read at all: what was read so far are this run's own.</summary>
+    bool SavedValuesUnread { get; }
+
+    /// <summary>What was found damaged and set aside when the store opened.</summary>
+    SavedSettingsRecovery Recovery { get; }
 
     /// <summary>
     /// How each key's unsaved changes are combined with the file's value when the file can be read

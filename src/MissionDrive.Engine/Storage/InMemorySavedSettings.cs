@@ -12,7 +12,9 @@ public sealed class InMemorySavedSettings(string? saveProblem = null) : ISavedSe
 
     public string? SaveProblem => saveProblem;
 
-    public string? RecoveryNote => null;
+    public bool SavedValuesUnread => false;
+
+    public SavedSettingsRecovery Recovery => SavedSettingsRecovery.None;
 
     public Func<string, SavedValueMerge>? MergeRule { get; set; }
 

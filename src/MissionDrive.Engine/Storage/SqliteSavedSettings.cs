@@ -76,7 +76,9 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
 
     public string? SaveProblem { get; private set; }
 
-    public string? RecoveryNote { get; private set; }
+    public bool SavedValuesUnread => !readFile;
+
+    public SavedSettingsRecovery Recovery { get; private set; }
 
     public Func<string, SavedValueMerge>? MergeRule { get; set; }
 
@@ -177,7 +179,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         catch (Exception exception) when (SettingsFile.IsStorageFailure(exception))
         {
             Hold(key, value);
-            SetProblem(SaveFailure.Describe(exception, folder));
+            SaveProblem = SaveFailure.Describe(exception, folder);
             log.Error($"Saved setting \"{key}\" could not be written to {FilePath} ({exception.Message}); it is kept in memory and written again with the next change.");
         }
     }
@@ -243,7 +245,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
             WriteBack(opened, file);
             pending.Clear();
             fileLost = false;
-            SetProblem(null);
+            SaveProblem = null;
             RaiseMerged(merged && !atStart);
             failure = null;
             return true;
@@ -269,7 +271,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
             }
         }
 
-        SetProblem(reason);
+        SaveProblem = reason;
         return false;
     }
 
@@ -353,19 +355,6 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         {
             ValuesMerged?.Invoke();
         }
-    }
-
-    private void SetProblem(string? reason)
-    {
-        if (reason is null)
-        {
-            SaveProblem = null;
-            return;
-        }
-
-        SaveProblem = readFile
-            ? $"Progress cannot be saved: {reason}.\nWhat you win now is lost when the game closes, unless saving works again first."
-            : $"Saved progress cannot be read: {reason}.\nCoins and missions won now are added to it once the save works again.";
     }
 
     private SqliteConnection OpenChecked()
@@ -511,7 +500,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         }
 
         log.Error($"Saved settings journal {journal} is damaged ({problem}); moved it to {target}. Changes saved since the file was last complete are lost.");
-        RecoveryNote = "The latest saved changes were damaged and could not be read.\nProgress is as it was when the game last started or closed.";
+        Recovery = SavedSettingsRecovery.DamagedJournalSetAside;
     }
 
     /// <exception cref="IOException">The damaged file cannot be moved aside.</exception>
@@ -535,7 +524,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         }
 
         log.Error($"Saved settings file {FilePath} is damaged ({reason}); moved it to {target} and started a fresh store.");
-        RecoveryNote = "Saved progress was damaged and could not be read, so the game starts afresh.\nThe damaged file is kept in the data folder.";
+        Recovery = SavedSettingsRecovery.DamagedFileSetAside;
     }
 
     private static string AsideName(string path)

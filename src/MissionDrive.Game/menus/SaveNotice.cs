@@ -14,6 +14,10 @@ public sealed class SaveNotice : Component
 {
     public const string SavedAgain = "Progress is saved again.";
 
+    public const string DamagedFile = "Saved progress was damaged and could not be read, so the game starts afresh.\nThe damaged file is kept in the data folder.";
+
+    public const string DamagedJournal = "The latest saved changes were damaged and could not be read.\nProgress is as it was when the game last started or closed.";
+
     /// <summary>Real seconds a problem or a recovery note stays up.</summary>
     public const float ProblemSeconds = 10f;
 
@@ -33,6 +37,11 @@ public sealed class SaveNotice : Component
     /// <summary>The text on screen now; empty when the band is hidden.</summary>
     public string Showing => Band is { ActiveSelf: true } && Label is not null ? Label.Text : string.Empty;
 
+    /// <summary>What the player is told about a save problem: whether the saved progress is on screen, and why none of it can be saved.</summary>
+    public static string ProblemMessage(string reason, bool savedValuesUnread) => savedValuesUnread
+        ? $"Saved progress cannot be read: {reason}.\nCoins and missions won now are added to it once the save works again."
+        : $"Progress cannot be saved: {reason}.\nWhat you win now is lost when the game closes, unless saving works again first.";
+
     protected override void OnCreated()
     {
         if (!IsLive(Instance))
@@ -45,17 +54,18 @@ public sealed class SaveNotice : Component
     {
         ISavedSettings saved = Engine.Settings;
         string? problem = saved.SaveProblem;
-        if (!noteShown && saved.RecoveryNote is { } note)
+        if (!noteShown && saved.Recovery != SavedSettingsRecovery.None)
         {
             noteShown = true;
-            Show(problem is null ? note : note + "\n" + problem, ProblemSeconds);
+            string note = saved.Recovery == SavedSettingsRecovery.DamagedFileSetAside ? DamagedFile : DamagedJournal;
+            Show(problem is null ? note : note + "\n" + ProblemMessage(problem, saved.SavedValuesUnread), ProblemSeconds);
             shownProblem = problem;
         }
         else if (problem != shownProblem)
         {
             if (problem is not null)
             {
-                Show(problem, ProblemSeconds);
+                Show(ProblemMessage(problem, saved.SavedValuesUnread), ProblemSeconds);
             }
             else
             {

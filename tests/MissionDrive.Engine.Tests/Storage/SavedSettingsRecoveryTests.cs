@@ -37,7 +37,8 @@ public sealed class SavedSettingsRecoveryTests : IDisposable
         using var store = new SqliteSavedSettings(folder, log) { MergeRule = Rule };
         int merges = 0;
         store.ValuesMerged += () => merges++;
-        Assert.StartsWith("Saved progress cannot be read:", store.SaveProblem, StringComparison.Ordinal);
+        Assert.NotNull(store.SaveProblem);
+        Assert.True(store.SavedValuesUnread);
 
         // What a run that read nothing writes: totals counted from 0, defaults of a first start.
         store.SetInt("Earning", 300);
@@ -66,6 +67,7 @@ public sealed class SavedSettingsRecoveryTests : IDisposable
         };
         Assert.True(store.IsSaved);
         Assert.Null(store.SaveProblem);
+        Assert.False(store.SavedValuesUnread);
         Assert.Equal(1, merges);
         Assert.Equal(expected, expected.ToDictionary(p => p.Key, p => store.GetInt(p.Key)));
 
@@ -91,7 +93,8 @@ public sealed class SavedSettingsRecoveryTests : IDisposable
         store.SetInt("Earning", 150);
         store.SetInt("Sound", 0);
         store.SetInt("UnlockedLevelNo", 5);
-        Assert.StartsWith("Progress cannot be saved:", store.SaveProblem, StringComparison.Ordinal);
+        Assert.NotNull(store.SaveProblem);
+        Assert.False(store.SavedValuesUnread);
 
         File.Delete(folder);
         Directory.Move(aside, folder);
@@ -124,7 +127,7 @@ public sealed class SavedSettingsRecoveryTests : IDisposable
 
         Assert.Equal(10, store.GetInt("coins"));
         Assert.True(store.IsSaved);
-        Assert.NotNull(store.RecoveryNote);
+        Assert.Equal(SavedSettingsRecovery.DamagedJournalSetAside, store.Recovery);
         string kept = Assert.Single(Directory.GetFiles(crashed, SqliteSavedSettings.FileName + "-wal.damaged-*"), f => !f.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Equal(damaged, File.ReadAllBytes(kept));
         Assert.Contains(lines.Lines, l => l.Contains("ERROR", StringComparison.Ordinal) && l.Contains("journal", StringComparison.Ordinal) && l.Contains(kept, StringComparison.Ordinal));
@@ -136,7 +139,7 @@ public sealed class SavedSettingsRecoveryTests : IDisposable
         string crashed = LeaveCrashedStore(("coins", 10), ("coins", 25));
         using (var store = new SqliteSavedSettings(crashed, log))
         {
-            Assert.Null(store.RecoveryNote);
+            Assert.Equal(SavedSettingsRecovery.None, store.Recovery);
             Assert.Equal(25, ReadFileAlone(crashed, "coins"));
             store.SetInt("coins", 40);
         }

@@ -61,8 +61,8 @@ public sealed class SaveComesBackTests : IDisposable
     [Fact]
     public void A_save_problem_is_shown_once_over_the_start_up_and_gameplay_scenes_and_then_goes_away()
     {
-        const string Problem = "Progress cannot be saved: the data folder cannot be created.";
-        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings(Problem), 0.05f);
+        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings("the data folder cannot be created"), 0.05f);
+        const string Problem = "Progress cannot be saved: the data folder cannot be created.\nWhat you win now is lost when the game closes, unless saving works again first.";
         host.RunFrames(2);
         Assert.Equal(Problem, SaveNotice.Instance!.Showing);
 
