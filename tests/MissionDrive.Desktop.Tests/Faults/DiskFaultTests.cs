@@ -57,7 +57,7 @@ public sealed class DiskFaultTests : IDisposable
         (int exitCode, string output) = GameRun.Complete(["--data-dir", folder.Path, "--headless", "--autoplay", "1", "--saved-progress"]);
 
         Assert.True(exitCode == 0, output);
-        Assert.Contains("On screen: Progress cannot be saved: the save folder is read-only.", output, StringComparison.Ordinal);
+        Assert.Contains($"On screen: Progress cannot be saved: {folder.Reason}.", output, StringComparison.Ordinal);
 
         // The mission after the saved ones comes next: the save was read, and nothing was written to it.
         Assert.Contains($"Autoplay mission {before["LevelNo"] + 1}: finished", output, StringComparison.Ordinal);

@@ -18,6 +18,9 @@ internal sealed class ReadOnlyFolder : IDisposable
 
     public string Path { get; }
 
+    /// <summary>Why the game cannot write the folder, as it tells the player.</summary>
+    public string Reason => disk is not null ? "the save folder is read-only" : "there is no permission to write the save folder";
+
     public static ReadOnlyFolder Create()
     {
         Skip.If(OperatingSystem.IsWindows(), "A folder the game cannot write is made only on Unix here.");
