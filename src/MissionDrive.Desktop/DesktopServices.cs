@@ -19,13 +19,14 @@ internal sealed class DesktopServices : IDisposable
     private readonly SqliteSavedSettings? savedSettings;
     private readonly DataFolderLock? folderLock;
 
-    public DesktopServices(IReadOnlyList<string> args)
+    /// <param name="dataDirectory">The folder chosen on the command line; null for the variable or the platform's default.</param>
+    public DesktopServices(string? dataDirectory)
     {
         var console = new ConsoleLogSink();
         string? folderFailure = null;
         try
         {
-            DataFolder = Engine.Storage.DataFolder.Prepare(args);
+            DataFolder = Engine.Storage.DataFolder.Prepare(dataDirectory);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -49,7 +50,7 @@ internal sealed class DesktopServices : IDisposable
         if (DataFolder is null)
         {
             string problem = $"the data folder cannot be created ({folderFailure})";
-            Log.Error($"The data folder cannot be created ({folderFailure}); this run saves nothing. Choose another with {Engine.Storage.DataFolder.Option} or {Engine.Storage.DataFolder.EnvironmentVariable}.");
+            Log.Error($"The data folder cannot be created ({folderFailure}); this run saves nothing. Choose another with {LaunchCommand.DataDirectoryOption} or {Engine.Storage.DataFolder.EnvironmentVariable}.");
             Settings = new InMemorySavedSettings(problem);
             return;
         }
@@ -76,13 +77,13 @@ internal sealed class DesktopServices : IDisposable
 
     /// <summary>What the player is told when <see cref="FolderInUse"/>.</summary>
     public string FolderInUseMessage =>
-        $"MissionDrive is already running on this data folder:\n{DataFolder}\nClose that game first, or start this one with {Engine.Storage.DataFolder.Option} and another folder.";
+        $"MissionDrive is already running on this data folder:\n{DataFolder}\nClose that game first, or start this one with {LaunchCommand.DataDirectoryOption} and another folder.";
 
     /// <summary>The log file of this run, or null when there is none.</summary>
     public string? LogFilePath => fileLog?.FilePath;
 
     /// <summary>The last lines of the log, for a crash report.</summary>
-    public RecentLogSink RecentLines { get; } = new(CrashReportLogLines);
+    public RecentLogLines RecentLines { get; } = new(CrashReportLogLines);
 
     public Log Log { get; }
 

@@ -9,6 +9,8 @@ namespace MissionDrive.Desktop;
 /// <summary>The command line of the game, parsed and checked into <see cref="LaunchOptions"/>.</summary>
 internal static class LaunchCommand
 {
+    public const string DataDirectoryOption = "--data-dir";
+
     /// <summary>The exit code of a command line that was refused.</summary>
     public const int BadCommandLine = 2;
 
@@ -29,12 +31,12 @@ internal static class LaunchCommand
     /// </summary>
     public static int Invoke(string[] args, Func<LaunchOptions, int> launch)
     {
-        Option<string?> dataDir = CheckedOptions.Path("--data-dir", "Folder for saves and logs (default: the user's data folder; also MISSIONDRIVE_DATA_DIR).");
+        Option<string?> dataDir = CheckedOptions.Path(DataDirectoryOption, "Folder for saves and logs (default: the user's data folder; also MISSIONDRIVE_DATA_DIR).");
         var sandbox = new Option<bool>("--sandbox") { Description = "Start on the drive sandbox, a test track, instead of the game." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play these missions (numbers as the player sees them: \"1-5\", \"1,4,7-9\", all), print one line per mission and exit. Plays on a fresh in-memory save unless --saved-progress." };
-        var savedProgress = new Option<bool>("--saved-progress") { Description = $"With --autoplay: play on the player's saved progress, the next mission each time, as many missions as --autoplay counts (1 to {AutoplayMissions.MaxCount}, or all for {GameCatalog.MissionCount})." };
+        var savedProgress = new Option<bool>("--saved-progress") { Description = $"With --autoplay: play on the player's saved progress, the next mission each time, as many missions as --autoplay counts (1 to {AutoplayMissions.MaxCount}, or all for {GameCounts.MissionCount})." };
         var bonusCoins = new Option<bool>("--bonus-coins") { Description = "With --autoplay: play bonus missions in their coin variant instead of the hurdles." };
-        Option<int?> mission = CheckedOptions.WholeNumber("--mission", 1, GameCatalog.MissionCount, "Start directly in mission N without touching the saved progress");
+        Option<int?> mission = CheckedOptions.WholeNumber("--mission", 1, GameCounts.MissionCount, "Start directly in mission N without touching the saved progress");
         var saveMission = new Option<bool>("--save-mission") { Description = "With --mission: also save N as the mission to play." };
         var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window." };
         Option<float?> seconds = CheckedOptions.Seconds("--seconds", MaxSeconds, "With --headless: seconds of play to run before exiting");

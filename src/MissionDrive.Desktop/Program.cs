@@ -7,6 +7,7 @@ using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Scenes.Sandbox;
 
 namespace MissionDrive.Desktop;
 
@@ -23,11 +24,11 @@ internal static class Program
     /// <summary>The exit code of a start on a data folder that another running game holds.</summary>
     private const int FolderInUse = 4;
 
-    private static int Main(string[] args) => LaunchCommand.Invoke(args, options => Launch(options, args));
+    private static int Main(string[] args) => LaunchCommand.Invoke(args, Launch);
 
-    private static int Launch(LaunchOptions options, string[] args)
+    private static int Launch(LaunchOptions options)
     {
-        using var services = new DesktopServices(args);
+        using var services = new DesktopServices(options.DataDirectory);
         if (services.FolderInUse)
         {
             if (!options.Headless && DisplayCheck.HasDisplay())
@@ -71,7 +72,7 @@ internal static class Program
             services.Log.Info("Autoplay plays on a fresh save in memory; the player's saved progress is not touched.");
         }
 
-        using var host = new HeadlessHost(new HeadlessHostOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Log = services.Log,
             Settings = autoplaying && !onSavedProgress ? new InMemorySavedSettings() : services.Settings,
@@ -104,7 +105,7 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, services.Log);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, services.Log, host.LogLines);
         using var audio = DesktopAudio.Open(services.Log);
         host.Engine.Audio.Backend = audio.Backend;
         FrameStatistics? statistics = options.Measure ? new FrameStatistics(options.Frames ?? MeasuredFramesCapacity) : null;

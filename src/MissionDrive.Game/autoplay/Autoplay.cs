@@ -37,15 +37,15 @@ public sealed class Autoplay : Component
     private bool reloading;
     private GameComplete? resultScreen;
 
-    public int[] Missions = [];
+    public int[] Missions { get; set; } = [];
 
-    public float TimeLimit = DefaultTimeLimit;
+    public float TimeLimit { get; set; } = DefaultTimeLimit;
 
     /// <summary>Plays bonus missions in their coin variant, as the bonus offer's reward does.</summary>
-    public bool BonusCoinVariant;
+    public bool BonusCoinVariant { get; set; }
 
     /// <summary>Plays the mission the save holds as the next one each time, instead of <see cref="Missions"/>.</summary>
-    public bool FollowSavedProgress;
+    public bool FollowSavedProgress { get; private set; }
 
     /// <summary>How many missions the autoplay plays in all.</summary>
     public int MissionCount => FollowSavedProgress ? savedProgressCount : Missions.Length;

@@ -16,7 +16,7 @@ public static class AutoplayMissions
         error = string.Empty;
         if (string.IsNullOrWhiteSpace(text) || text.Trim() == "all")
         {
-            missions = [.. Enumerable.Range(0, GameCatalog.MissionCount)];
+            missions = [.. Enumerable.Range(0, GameCounts.MissionCount)];
             return true;
         }
 
@@ -26,7 +26,7 @@ public static class AutoplayMissions
             string[] ends = part.Split('-', StringSplitOptions.TrimEntries);
             if (ends.Length > 2 || !TryNumber(ends[0], out int first) || !TryNumber(ends[^1], out int last) || last < first)
             {
-                error = $"\"{part}\" is not a mission number or range of 1 to {GameCatalog.MissionCount}";
+                error = $"\"{part}\" is not a mission number or range of 1 to {GameCounts.MissionCount}";
                 return false;
             }
 
@@ -47,7 +47,7 @@ public static class AutoplayMissions
     }
 
     /// <summary>Most missions one autoplay on the saved progress plays: ten rounds of every mission.</summary>
-    public const int MaxCount = 10 * GameCatalog.MissionCount;
+    public const int MaxCount = 10 * GameCounts.MissionCount;
 
     /// <summary>
     /// How many missions to play on the saved progress for <paramref name="text"/>: a whole
@@ -57,7 +57,7 @@ public static class AutoplayMissions
     public static bool TryParseCount(string? text, out int count, out string error)
     {
         error = string.Empty;
-        count = GameCatalog.MissionCount;
+        count = GameCounts.MissionCount;
         if (string.IsNullOrWhiteSpace(text) || text.Trim() == "all")
         {
             return true;
@@ -73,5 +73,5 @@ public static class AutoplayMissions
     }
 
     private static bool TryNumber(string text, out int number) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number >= 1 && number <= GameCatalog.MissionCount;
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number >= 1 && number <= GameCounts.MissionCount;
 }

@@ -38,10 +38,10 @@ public static class StartupScene
     {
         GameObject obj = engine.CreateObject("DataManager");
         DataManager data = obj.AddComponent<DataManager>();
-        data.tempMaxLevelNo = GameCatalog.LastMissionIndex;
-        data.RepeatLevel = new bool[GameCatalog.MissionCount];
-        data.UnlockedCars = new bool[GameCatalog.CarCount];
-        data.carShowOnVictoryScreen = new bool[GameCatalog.CarCount];
+        data.tempMaxLevelNo = GameCounts.LastMissionIndex;
+        data.RepeatLevel = new bool[GameCounts.MissionCount];
+        data.UnlockedCars = new bool[GameCounts.CarCount];
+        data.carShowOnVictoryScreen = new bool[GameCounts.CarCount];
         return data;
     }
 }

@@ -8,7 +8,7 @@ namespace MissionDrive.Engine.Tests.Storage;
 public sealed class SavedSettingsRecoveryTests : IDisposable
 {
     private readonly TempDirectory temp = new();
-    private readonly MemoryLogSink lines = new();
+    private readonly RecentLogLines lines = new();
     private readonly Log log;
 
     public SavedSettingsRecoveryTests() => log = new Log(lines);

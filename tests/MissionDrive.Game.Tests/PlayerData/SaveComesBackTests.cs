@@ -32,7 +32,7 @@ public sealed class SaveComesBackTests : IDisposable
         string folder = Path.Join(temp, "data");
         File.WriteAllText(folder, "the drive is not mounted yet");
         using var store = new SqliteSavedSettings(folder, log);
-        using HeadlessHost host = GameScenes.StartHeadless(store, 0.05f);
+        using GameHost host = GameScenes.StartHeadless(store, 0.05f);
         Assert.True(host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } && host.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay, 10f));
         host.RunFrames(2);
         DataManager data = DataManager.Instance!;
@@ -61,13 +61,13 @@ public sealed class SaveComesBackTests : IDisposable
     [Fact]
     public void A_save_problem_is_shown_once_over_the_start_up_and_gameplay_scenes_and_then_goes_away()
     {
-        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings("the data folder cannot be created"), 0.05f);
-        const string Problem = "Progress cannot be saved: the data folder cannot be created.\nWhat you win now is lost when the game closes, unless saving works again first.";
+        using GameHost host = GameScenes.StartHeadless(new InMemorySavedSettings("the data folder cannot be created"), 0.05f);
+        const string problem = "Progress cannot be saved: the data folder cannot be created.\nWhat you win now is lost when the game closes, unless saving works again first.";
         host.RunFrames(2);
-        Assert.Equal(Problem, SaveNotice.Instance!.Showing);
+        Assert.Equal(problem, SaveNotice.Instance!.Showing);
 
         Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay, 10f));
-        Assert.Equal(Problem, SaveNotice.Instance.Showing);
+        Assert.Equal(problem, SaveNotice.Instance.Showing);
 
         host.RunFor(SaveNotice.ProblemSeconds);
         Assert.Equal(string.Empty, SaveNotice.Instance.Showing);

@@ -23,7 +23,7 @@ public sealed class SavedProgressSoakTests(ITestOutputHelper output) : IDisposab
         for (int round = 0; round < 2; round++)
         {
             using var store = new SqliteSavedSettings(folder, new Log());
-            using HeadlessHost host = GameScenes.StartHeadless(store, 0.05f);
+            using GameHost host = GameScenes.StartHeadless(store, 0.05f);
             Autoplay.Autoplay autoplay = Autoplay.Autoplay.StartOnSavedProgress(host.Engine, 30);
             Assert.True(host.RunUntil(() => autoplay.IsDone, 8000f));
             output.WriteLine(AutoplayReport.Format(autoplay.Results));
