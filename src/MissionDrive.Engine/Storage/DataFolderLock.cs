@@ -7,6 +7,7 @@ namespace MissionDrive.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>The lock file's name in the data folder.</summary>
     public const string FileName = "missiondrive.lock";
 
     // A lock already held elsewhere: EWOULDBLOCK on Linux, EAGAIN on macOS, the sharing and lock
@@ -47,6 +48,7 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>Lets the folder go: the next game started on it runs.</summary>
     public void Dispose() => file.Dispose();
 
     /// <summary>The lock file opened without sharing, which locks it; read-only where the folder cannot be written, which locks it just as well.</summary>

@@ -1,5 +1,6 @@
 namespace MissionDrive.Engine.Storage;
 
+/// <summary>What <see cref="DataFolderLock.TryAcquire"/> found.</summary>
 public enum DataFolderLockResult
 {
     /// <summary>This process holds the folder.</summary>

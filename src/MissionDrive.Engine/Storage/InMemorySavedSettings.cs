@@ -10,15 +10,20 @@ public sealed class InMemorySavedSettings(string? saveProblem = null) : ISavedSe
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
 
+    /// <inheritdoc/>
     public string? SaveProblem => saveProblem;
 
+    /// <inheritdoc/>
     public bool SavedValuesUnread => false;
 
+    /// <inheritdoc/>
     public SavedSettingsRecovery Recovery => SavedSettingsRecovery.None;
 
+    /// <inheritdoc/>
     public Func<string, SavedValueMerge>? MergeRule { get; set; }
 
-    // Nothing is ever read back from a file, so nothing is ever merged.
+    /// <inheritdoc/>
+    /// <remarks>Nothing is ever read back from a file, so nothing is ever merged.</remarks>
     public event Action? ValuesMerged
     {
         add { }

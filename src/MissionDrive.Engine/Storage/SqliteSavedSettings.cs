@@ -67,6 +67,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public event Action? ValuesMerged;
 
     public string FilePath { get; }
@@ -74,12 +75,16 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     /// <summary>True when every value of the store is in the file.</summary>
     public bool IsSaved => connection is not null && pending.Count == 0 && !fileLost;
 
+    /// <inheritdoc/>
     public string? SaveProblem { get; private set; }
 
+    /// <inheritdoc/>
     public bool SavedValuesUnread => !readFile;
 
+    /// <inheritdoc/>
     public SavedSettingsRecovery Recovery { get; private set; }
 
+    /// <inheritdoc/>
     public Func<string, SavedValueMerge>? MergeRule { get; set; }
 
     public int GetInt(string key) =>
