@@ -9,8 +9,8 @@ internal sealed record LaunchOptions
     /// <summary>Start on the drive sandbox (a test track) instead of the game.</summary>
     public bool Sandbox { get; init; }
 
-    /// <summary>Missions the autopilot plays, as written on the command line ("1-5", "3,7"); null for a player.</summary>
-    public string? Autoplay { get; init; }
+    /// <summary>What the autopilot plays; null for a player.</summary>
+    public AutoplayPlan? Autoplay { get; init; }
 
     /// <summary>With <see cref="Autoplay"/>: play bonus missions in their coin variant instead of the hurdles.</summary>
     public bool BonusCoins { get; init; }
@@ -46,8 +46,8 @@ internal sealed record LaunchOptions
 
     public int WindowHeight { get; init; } = 720;
 
-    /// <summary>Ads to bring up through the ad inspector, as written on the command line ("admob-banner,max-mrec"); null for none.</summary>
-    public string? ShowAds { get; init; }
+    /// <summary>Ads to bring up through the ad inspector, in order; empty for none.</summary>
+    public IReadOnlyList<Game.Ads.Adapters.AdInspectorFormat> ShowAds { get; init; } = [];
 
     /// <summary>Open the ad inspector at the start.</summary>
     public bool AdInspector { get; init; }

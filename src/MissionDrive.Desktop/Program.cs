@@ -23,36 +23,24 @@ internal static class Program
     private const float DefaultHeadlessSeconds = 2f;
     private const int MeasuredFramesCapacity = 100_000;
 
+    /// <summary>The exit code of a start on a data folder that another running game holds.</summary>
+    private const int FolderInUse = 4;
+
     private static int Main(string[] args) => LaunchCommand.Invoke(args, Launch);
 
     private static int Launch(LaunchOptions options)
     {
-        int[] autoplayMissions = [];
-        if (options.Autoplay is not null && !AutoplayMissions.TryParse(options.Autoplay, out autoplayMissions, out string error))
+        using var services = new DesktopServices(options.DataDirectory);
+        if (services.FolderInUse)
         {
-            Console.Error.WriteLine($"--autoplay {options.Autoplay}: {error}");
-            return 2;
-        }
-
-        List<AdInspectorFormat> ads = [];
-        foreach (string name in (options.ShowAds ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            if (!AdInspector.TryParse(name, out AdInspectorFormat format))
+            if (!options.Headless && DisplayCheck.HasDisplay())
             {
-                Console.Error.WriteLine($"--show-ad {name}: not an ad format; the formats are {AdInspector.Names}.");
-                return 2;
+                MessageWindow.Show(services.FolderInUseMessage, options.Frames, options.ScreenshotPath, services.Log);
             }
 
-            ads.Add(format);
+            return FolderInUse;
         }
 
-        if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCounts.MissionCount))
-        {
-            Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCounts.MissionCount}.");
-            return 2;
-        }
-
-        using var services = new DesktopServices(options.DataDirectory);
         services.Log.Info($"MissionDrive {GameVersion.Display} on {CrashReport.CurrentPlatform}.");
         bool headless = options.Headless;
         if (!headless && !DisplayCheck.HasDisplay())
@@ -65,7 +53,7 @@ internal static class Program
         crash.WatchOtherThreads();
         try
         {
-            return Play(options, services, headless, autoplayMissions, ads);
+            return Play(options, services, headless);
         }
         catch (Exception exception)
         {
@@ -73,10 +61,15 @@ internal static class Program
         }
     }
 
-    private static int Play(LaunchOptions options, DesktopServices services, bool headless, int[] autoplayMissions, List<AdInspectorFormat> ads)
+    private static int Play(LaunchOptions options, DesktopServices services, bool headless)
     {
         bool autoplaying = options.Autoplay is not null;
-        if (autoplaying)
+        bool onSavedProgress = options.Autoplay is { OnSavedProgress: true };
+        if (onSavedProgress)
+        {
+            services.Log.Info("Autoplay plays on the player's saved progress, the next mission each time.");
+        }
+        else if (autoplaying)
         {
             services.Log.Info("Autoplay plays on a fresh save in memory; the player's saved progress is not touched.");
         }
@@ -84,7 +77,7 @@ internal static class Program
         using var host = new GameHost(new GameHostOptions
         {
             Log = services.Log,
-            Settings = autoplaying ? new InMemorySavedSettings() : services.Settings,
+            Settings = autoplaying && !onSavedProgress ? new InMemorySavedSettings() : services.Settings,
             Device = services.Device,
             DataFolder = services.DataFolder,
             WallClock = new SystemWallClock(),
@@ -98,8 +91,13 @@ internal static class Program
             MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
         }
 
-        OpenAdInspector(options, ads, services.Log);
-        Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions, options.BonusCoins) : null;
+        OpenAdInspector(options, services.Log);
+        Autoplay? autoplay = options.Autoplay switch
+        {
+            null => null,
+            { OnSavedProgress: true } plan => Autoplay.StartOnSavedProgress(host.Engine, plan.SavedProgressCount, options.BonusCoins),
+            var plan => Autoplay.Start(host.Engine, plan.Missions, options.BonusCoins),
+        };
         if (headless)
         {
             if (autoplay is not null)
@@ -130,9 +128,9 @@ internal static class Program
     }
 
     /// <summary>The publisher's ad tools from the command line: the inspector opened, ads brought up through it.</summary>
-    private static void OpenAdInspector(LaunchOptions options, List<AdInspectorFormat> ads, Log log)
+    private static void OpenAdInspector(LaunchOptions options, Log log)
     {
-        if (!options.AdInspector && ads.Count == 0)
+        if (!options.AdInspector && options.ShowAds.Count == 0)
         {
             return;
         }
@@ -143,7 +141,7 @@ internal static class Program
             return;
         }
 
-        inspector.Enqueue(ads);
+        inspector.Enqueue(options.ShowAds);
         if (options.AdInspector)
         {
             inspector.Open(null);
