@@ -36,6 +36,18 @@ public static class CarTuning
     /// <summary>Share of a wheel's sideways slip removed in each sub-step; it keeps the car on a straight line without steering.</summary>
     public const float LateralGrip = 0.5f;
 
+    /// <summary>Largest angle the front wheels turn by to bring the car back to its heading, in degrees.</summary>
+    public const float SteeringLockDegrees = 20f;
+
+    /// <summary>The sideways acceleration, in m/s², that the steering asks of the tyres at most: at speed the lock shrinks to keep below it (7 m/s² is well inside the grip, so the rear never breaks away).</summary>
+    public const float SteeringLateralAcceleration = 7f;
+
+    /// <summary>Stiffness of the yaw keeping in the air, in 1/s² (angular acceleration per radian off the heading).</summary>
+    public const float AirYawStiffness = 9f;
+
+    /// <summary>Damping of the yaw keeping in the air, in 1/s: with <see cref="AirYawStiffness"/> critically damped, so the nose settles in about a second without swinging past.</summary>
+    public const float AirYawDamping = 6f;
+
     /// <summary>Spring stiffness per wheel, in N/m per kilogram of car: about 0.15 m of sag at rest, a 1.3 Hz bounce.</summary>
     public const float SpringRate = 16f;
 
