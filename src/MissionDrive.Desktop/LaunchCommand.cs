@@ -17,6 +17,7 @@ internal static class LaunchCommand
         var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window." };
         var seconds = new Option<float?>("--seconds") { Description = "With --headless: seconds of play to run before exiting." };
         var fast = new Option<bool>("--fast") { Description = "With --headless: step frames as fast as possible instead of on the real clock." };
+        var fps = new Option<int?>("--fps") { Description = $"With --headless: frames per second of the game loop ({LaunchOptions.MinFramesPerSecond} to {LaunchOptions.MaxFramesPerSecond}, default {LaunchOptions.DefaultFramesPerSecond})." };
         var frames = new Option<int?>("--frames") { Description = "Render this many frames, then exit." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file, then exit (renders --frames frames, 60 by default)." };
         var measure = new Option<bool>("--measure") { Description = "Print frame time (median, p99), draw calls and bytes per frame of the window run; with --frames N it runs on the real clock." };
@@ -26,7 +27,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("MissionDrive: a one-button driving game.")
         {
-            dataDir, sandbox, autoplay, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, width, height,
+            dataDir, sandbox, autoplay, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, measure, noMsaa, width, height,
         };
         root.SetAction(result =>
         {
@@ -43,6 +44,7 @@ internal static class LaunchCommand
                 Headless = result.GetValue(headless),
                 Seconds = result.GetValue(seconds),
                 FastClock = result.GetValue(fast),
+                FramesPerSecond = result.GetValue(fps),
                 Frames = frameCount ?? (shot is null ? null : 60),
                 ScreenshotPath = shot,
                 Measure = result.GetValue(measure),

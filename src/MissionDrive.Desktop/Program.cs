@@ -34,6 +34,12 @@ internal static class Program
             return 2;
         }
 
+        if (options.FramesPerSecond is { } rate && (rate < LaunchOptions.MinFramesPerSecond || rate > LaunchOptions.MaxFramesPerSecond))
+        {
+            Console.Error.WriteLine($"--fps {rate}: the frame rate must be {LaunchOptions.MinFramesPerSecond} to {LaunchOptions.MaxFramesPerSecond}.");
+            return 2;
+        }
+
         using var services = new DesktopServices(args);
         bool autoplaying = options.Autoplay is not null;
         if (autoplaying)
@@ -47,6 +53,7 @@ internal static class Program
             Settings = autoplaying ? new InMemorySavedSettings() : services.Settings,
             Device = services.Device,
             DataFolder = services.DataFolder,
+            FrameDelta = 1f / (options.FramesPerSecond ?? LaunchOptions.DefaultFramesPerSecond),
             AssembliesWithStaticState = [typeof(GameScenes).Assembly],
         });
         GameScenes.Register(host.Engine);
