@@ -63,7 +63,7 @@ public sealed class AutopilotDriver
         }
     }
 
-    /// <summary>Looks at the road and holds or releases the gas for this frame.</summary>
+    /// <summary>Looks at the road and holds or releases the gas until the next step.</summary>
     public void Step()
     {
         double now = engine.Clock.Time;

@@ -387,6 +387,7 @@ public sealed class MissionBuilder
 
         Animator animator = pivot.AddComponent<Animator>();
         animator.Enabled = false;
+        animator.AnimatePhysics = true;
         animator.Clip = new AnimationClip(
         [
             TransformKey.At(0f, Vector3.Zero, Vector3.Zero),
@@ -461,6 +462,7 @@ public sealed class MissionBuilder
         look.Tag = PhysicsControl.ObstacleTag;
         look.AddComponent<BoxCollider>();
         Animator animator = block.AddComponent<Animator>();
+        animator.AnimatePhysics = true;
         animator.Clip = new AnimationClip(
         [
             TransformKey.At(0f, Vector3.Zero, Vector3.Zero),
@@ -481,6 +483,7 @@ public sealed class MissionBuilder
         head.Tag = PhysicsControl.ObstacleTag;
         head.AddComponent<BoxCollider>();
         Animator animator = pivot.AddComponent<Animator>();
+        animator.AnimatePhysics = true;
         animator.Clip = new AnimationClip(
         [
             TransformKey.At(0f, Vector3.Zero, new Vector3(0f, 0f, -65f)),
@@ -498,12 +501,19 @@ public sealed class MissionBuilder
         arm.Tag = PhysicsControl.ObstacleTag;
         arm.AddComponent<BoxCollider>();
         Shape(engine, "Counterweight", PrimitiveShape.Box, new Vector3(1f, 0f, 0f), new Vector3(1.4f, 0.9f, 0.9f), TrackLook.Plain(TrackLook.Metal), hub.Transform);
-        ObjectRotation turn = hub.AddComponent<ObjectRotation>();
-        turn.y = true;
-        turn.Speed = 360f / period;
+        Animator turn = hub.AddComponent<Animator>();
+        turn.AnimatePhysics = true;
+        turn.Clip = new AnimationClip(
+        [
+            TransformKey.At(0f, Vector3.Zero, Vector3.Zero),
+            TransformKey.At(period * 0.25f, Vector3.Zero, new Vector3(0f, 90f, 0f)),
+            TransformKey.At(period * 0.5f, Vector3.Zero, new Vector3(0f, 180f, 0f)),
+            TransformKey.At(period * 0.75f, Vector3.Zero, new Vector3(0f, 270f, 0f)),
+            TransformKey.At(period, Vector3.Zero, new Vector3(0f, 360f, 0f)),
+        ], loop: true);
     }
 
-    /// <summary>An object moved by its transform that pushes the car out of its way.</summary>
+    /// <summary>An object moved by its transform that pushes the car out of its way; its animation runs in the physics steps, so it pushes the same at every frame rate.</summary>
     private GameObject MovingBody(Transform parent, string name, Vector3 position)
     {
         GameObject obj = engine.CreateObject(name, parent);
