@@ -179,11 +179,13 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
         input = Math.Clamp(input, 0f, 1f);
     }
 
+    /// <summary>Lets go; a gas key still held when the control is back (after a revival, a pause or an ad) presses it again.</summary>
     protected override void OnDisabled()
     {
         input = 0f;
         pressing = false;
         pointerHeld = false;
+        keyHeld = false;
     }
 
     private void Press()
