@@ -1,4 +1,5 @@
 using MissionDrive.Engine;
+using MissionDrive.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace MissionDrive.Desktop.Rendering;

@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 using MissionDrive.Engine.Diagnostics;
 
 namespace MissionDrive.Game.Content;
@@ -19,6 +21,7 @@ public static class GameSettingsFile
 
     private static readonly JsonSerializerOptions Options = new()
     {
+        TypeInfoResolver = ReflectionResolver(),
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -41,7 +44,7 @@ public static class GameSettingsFile
 
         try
         {
-            return merged.Deserialize<GameSettings>(Options) ?? new GameSettings();
+            return merged.Deserialize((JsonTypeInfo<GameSettings>)Options.GetTypeInfo(typeof(GameSettings))) ?? new GameSettings();
         }
         catch (JsonException e)
         {
@@ -49,6 +52,14 @@ public static class GameSettingsFile
             return new GameSettings();
         }
     }
+
+    // Read by reflection: the settings are init-only records whose unset keys keep their
+    // defaults, which generated readers do not do. The dependencies keep the records whole in a
+    // trimmed build.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(GameSettings))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(AdUnitIdSettings))]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The settings records are kept whole by the dynamic dependencies.")]
+    private static DefaultJsonTypeInfoResolver ReflectionResolver() => new();
 
     private static JsonObject? Read(string path, Log log)
     {
