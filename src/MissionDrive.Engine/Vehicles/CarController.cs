@@ -9,8 +9,8 @@ namespace MissionDrive.Engine.Vehicles;
 /// <summary>
 /// A car on four ray-cast wheels that keeps to one heading on its own (there is no steering
 /// input): its front wheels point along <see cref="headingToKeep"/> as far as the steering lock
-/// allows, so a car that lands or bounces off askew turns back within a few metres of road and
-/// nothing acts while it is in the air. Each wheel is a spring and damper along the car's down
+/// allows, so a car that lands or bounces off askew turns back within a few metres of road, and
+/// in the air a damped spring on the yaw alone keeps the nose on it. Each wheel is a spring and damper along the car's down
 /// axis; where it touches the ground it drives, brakes and grips sideways, limited by its load.
 /// The drive follows a torque curve: flat at <see cref="maxEngineTorque"/> up to
 /// <see cref="maxEngineTorqueAtRPM"/>, then falling to zero. Needs a <see cref="Rigidbody"/> on
@@ -34,7 +34,7 @@ public sealed class CarController : Component, ISubStepListener
     /// <summary>Whether the engine runs: off, there is no drive (the brake still works).</summary>
     public bool engineRunning = true;
 
-    /// <summary>The world direction the car keeps to (the road's); zero lets the front wheels point straight ahead.</summary>
+    /// <summary>The world direction the car keeps to (the road's); zero keeps none: the front wheels point straight ahead and nothing turns the car in the air.</summary>
     public Vector3 headingToKeep = Vector3.UnitZ;
 
     /// <summary>Wheel mounts in the car's local space, in the order front left, front right, rear left, rear right.</summary>
