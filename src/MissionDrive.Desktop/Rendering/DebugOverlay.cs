@@ -11,10 +11,10 @@ namespace MissionDrive.Desktop.Rendering;
 internal sealed class DebugOverlay
 {
     private const int FontSize = 18;
-    private readonly RecentLogSink recent;
+    private readonly RecentLogLines recent;
     private readonly string[] lines = new string[8];
 
-    public DebugOverlay(RecentLogSink recent) => this.recent = recent;
+    public DebugOverlay(RecentLogLines recent) => this.recent = recent;
 
     public bool Visible { get; private set; }
 

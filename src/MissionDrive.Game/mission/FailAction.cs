@@ -45,7 +45,7 @@ public sealed class FailAction : Component, ICarPhysics
         PhysicsControl.StopCar(manager.ActiveController);
         if (manager.ActiveRigidBody is not null)
         {
-            manager.ActiveRigidBody.isKinematic = true;
+            manager.ActiveRigidBody.IsKinematic = true;
         }
     }
 

@@ -62,14 +62,14 @@ public sealed class StuckCarCheck : Component
     {
         car = manager.ActiveController;
         return manager.Gas_Btn is { pressing: true }
-            && car is { canControl: true, engineRunning: true, IsActiveAndEnabled: true }
-            && manager.ActiveRigidBody is { isKinematic: false }
+            && car is { CanControl: true, EngineRunning: true, IsActiveAndEnabled: true }
+            && manager.ActiveRigidBody is { IsKinematic: false }
             && manager.ReviveScreen is { ActiveSelf: false };
     }
 
     private static float Progress(CarController car)
     {
-        Vector3 heading = car.headingToKeep.LengthSquared() > 1e-6f ? Vector3.Normalize(car.headingToKeep) : Vector3.UnitZ;
+        Vector3 heading = car.HeadingToKeep.LengthSquared() > 1e-6f ? Vector3.Normalize(car.HeadingToKeep) : Vector3.UnitZ;
         return Vector3.Dot(car.Transform.Position, heading);
     }
 }

@@ -7,7 +7,7 @@ namespace MissionDrive.Engine.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = 0.02f });
+    private readonly GameHost host = new(new GameHostOptions { FrameDelta = 0.02f });
 
     public void Dispose() => host.Dispose();
 
@@ -96,7 +96,7 @@ public sealed class AnimatorTests : IDisposable
     [InlineData(144)]
     public void Animating_in_physics_steps_poses_the_object_the_same_at_every_step_whatever_the_frame_rate(int framesPerSecond)
     {
-        using var other = new HeadlessHost(new HeadlessHostOptions { FrameDelta = 1f / framesPerSecond });
+        using var other = new GameHost(new GameHostOptions { FrameDelta = 1f / framesPerSecond });
         GameObject obj = other.Engine.CreateObject("Hammer");
         Animator animator = obj.AddComponent<Animator>();
         animator.AnimatePhysics = true;

@@ -7,7 +7,7 @@ namespace MissionDrive.Engine.Tests.Scenes;
 public sealed class LifecycleTests : IDisposable
 {
     // One physics step per frame, so the order of every callback in a frame is fixed.
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = GameClock.FixedDeltaTime });
+    private readonly GameHost host = new(new GameHostOptions { FrameDelta = GameClock.FixedDeltaTime });
     private readonly List<string> journal = [];
 
     private GameEngine Engine => host.Engine;
@@ -65,7 +65,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_component_switched_on_in_a_physics_step_takes_part_from_the_next_step_of_the_same_frame()
     {
-        using var slow = new HeadlessHost(new HeadlessHostOptions { FrameDelta = 3 * GameClock.FixedDeltaTime });
+        using var slow = new GameHost(new GameHostOptions { FrameDelta = 3 * GameClock.FixedDeltaTime });
         Probe late = new() { Journal = journal, Label = "late" };
         slow.Engine.CreateObject("late").AddComponent(late).Enabled = false;
         slow.Engine.CreateObject("switch").AddComponent(new Switcher { Target = late });

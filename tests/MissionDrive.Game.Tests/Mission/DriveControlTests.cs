@@ -79,7 +79,7 @@ public sealed class DriveControlTests : IDisposable
         f.HandOverCar();
         f.Host.Press("GasButton");
         f.Host.RunFor(3f);
-        Assert.True(f.Car.speed > 20f, $"speed {f.Car.speed:F1}");
+        Assert.True(f.Car.Speed > 20f, $"speed {f.Car.Speed:F1}");
 
         f.Host.Release("GasButton");
         f.Host.RunFrames(2);
@@ -87,7 +87,7 @@ public sealed class DriveControlTests : IDisposable
         Assert.True(f.Brake.input > 0f);
 
         Assert.True(f.Host.RunUntil(() => !f.Brake.pressing, 10f));
-        Assert.True(f.Car.speed < 0.1f);
+        Assert.True(f.Car.Speed < 0.1f);
         f.Host.RunFor(0.5f);
         Assert.Equal(0f, f.Brake.input);
     }
@@ -100,7 +100,7 @@ public sealed class DriveControlTests : IDisposable
         f.Host.RunFor(2f);
         Assert.True(f.Gas.pressing);
         Assert.Equal(1f, f.Gas.input);
-        Assert.True(f.Car.speed > 10f);
+        Assert.True(f.Car.Speed > 10f);
         Assert.False(f.Hint.ActiveSelf);
 
         f.Host.Engine.Buttons.Set(HeldButtons.Gas, false);
@@ -172,7 +172,7 @@ public sealed class DriveControlTests : IDisposable
     {
         var steps = new List<(float Input, float Torque, float Z)>();
         fixture.HandOverCar();
-        fixture.Host.Engine.CreateObject("StepRecorder").AddComponent(new StepRecorder(() => steps.Add((fixture.Gas.input, fixture.Car.maxEngineTorque, fixture.Car.Transform.Position.Z))));
+        fixture.Host.Engine.CreateObject("StepRecorder").AddComponent(new StepRecorder(() => steps.Add((fixture.Gas.input, fixture.Car.MaxEngineTorque, fixture.Car.Transform.Position.Z))));
         fixture.Host.RunFrames(1);
         steps.Clear();
         fixture.Host.FrameDelta = 1f / framesPerSecond;

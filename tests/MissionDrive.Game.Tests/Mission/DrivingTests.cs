@@ -3,6 +3,7 @@ using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Mission;
+using MissionDrive.Game.Scenes.Tracks;
 using MissionDrive.Game.Tests.Scenes;
 
 namespace MissionDrive.Game.Tests.Mission;
@@ -68,7 +69,7 @@ public sealed class DrivingTests
         Assert.True(f.Host.RunUntil(
             () =>
             {
-                slowest = MathF.Min(slowest, f.Car.speed);
+                slowest = MathF.Min(slowest, f.Car.Speed);
                 return f.Car.Transform.Position.Z > KerbBreakEnd + 15f;
             },
             5f));
@@ -106,14 +107,14 @@ public sealed class DrivingTests
         f.Host.RunFor(StuckCarCheck.StuckSeconds - 0.3f);
         Assert.False(Manager.ReviveScreen!.ActiveSelf);
         Assert.True(f.Host.RunUntil(() => Manager.ReviveScreen!.ActiveSelf, 1f));
-        Assert.True(Manager.ActiveRigidBody!.isKinematic);
+        Assert.True(Manager.ActiveRigidBody!.IsKinematic);
         Assert.Null(Manager.tempBoxCollider);
 
         // The first failure is forgiven: back at the spawn point, upright, under control.
         Assert.True(f.Host.RunUntil(() => !Manager.ReviveScreen!.ActiveSelf, 3f));
         Assert.Equal(1, Manager.reviveCounter);
         Assert.True(Vector3.Distance(Manager.TempPosition, f.Car.Transform.Position) < 0.5f);
-        Assert.True(f.Car.canControl && f.Car.engineRunning);
+        Assert.True(f.Car.CanControl && f.Car.EngineRunning);
     }
 
     [Fact]
@@ -125,7 +126,7 @@ public sealed class DrivingTests
         f.Host.RunFor(2f);
         f.HoldGas(false);
         f.Host.RunFor(10f);
-        Assert.True(f.Car.speed < 0.1f);
+        Assert.True(f.Car.Speed < 0.1f);
         Assert.False(Manager.ReviveScreen!.ActiveSelf);
     }
 
@@ -147,7 +148,7 @@ public sealed class DrivingTests
 
         f.Host.RunFor(2f);
         Assert.True(Manager.Gas_Btn.pressing);
-        Assert.True(f.Car.speed > 20f, $"speed {f.Car.speed:F1} km/h after the revival");
+        Assert.True(f.Car.Speed > 20f, $"speed {f.Car.Speed:F1} km/h after the revival");
         Assert.True(f.Car.Transform.Position.Z > checkpoint.Z + 5f);
     }
 
@@ -157,8 +158,8 @@ public sealed class DrivingTests
         f.Car.Transform.Position = position;
         f.Car.Transform.Rotation = turn;
         Rigidbody body = f.Car.GetComponent<Rigidbody>()!;
-        body.velocity = (Vector3.Transform(Vector3.UnitZ, turn) * (kmh / 3.6f)) + extraVelocity;
-        body.angularVelocity = Vector3.Zero;
+        body.Velocity = (Vector3.Transform(Vector3.UnitZ, turn) * (kmh / 3.6f)) + extraVelocity;
+        body.AngularVelocity = Vector3.Zero;
     }
 
     private static float Heading(GamePlayFixture f)
