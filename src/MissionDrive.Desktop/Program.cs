@@ -81,6 +81,7 @@ internal static class Program
             Device = services.Device,
             DataFolder = services.DataFolder,
             WallClock = new SystemWallClock(),
+            FrameDelta = 1f / (options.FramesPerSecond ?? LaunchOptions.DefaultFramesPerSecond),
             AssembliesWithStaticState = [typeof(GameScenes).Assembly],
         });
         GameScenes.Register(host.Engine);
