@@ -8,7 +8,7 @@ internal static class HeadlessRun
 {
     public static void Run(GameHost host, float seconds, bool fastClock)
     {
-        long started = WallClock.Timestamp;
+        long started = SystemWallClock.Timestamp;
         if (fastClock)
         {
             host.RunFor(seconds);
@@ -19,7 +19,7 @@ internal static class HeadlessRun
         }
 
         host.Engine.Log.Info(
-            $"Headless run: {host.Engine.Clock.FrameCount} frames, {host.Engine.Clock.RealTime:F1} s of game in {WallClock.Since(started).TotalSeconds:F2} s.");
+            $"Headless run: {host.Engine.Clock.FrameCount} frames, {host.Engine.Clock.RealTime:F1} s of game in {SystemWallClock.Since(started).TotalSeconds:F2} s.");
     }
 
     private static void RunOnRealClock(GameHost host, float seconds, long started)
@@ -27,9 +27,9 @@ internal static class HeadlessRun
         double frame = host.FrameDelta;
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(frame));
         double last = 0;
-        while (WallClock.Since(started).TotalSeconds < seconds && timer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult())
+        while (SystemWallClock.Since(started).TotalSeconds < seconds && timer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult())
         {
-            double now = WallClock.Since(started).TotalSeconds;
+            double now = SystemWallClock.Since(started).TotalSeconds;
             host.Engine.RunFrame((float)(now - last));
             last = now;
         }

@@ -4,6 +4,8 @@ using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
+using MissionDrive.Engine.Time;
+using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
@@ -21,24 +23,24 @@ internal static class Program
     private const float DefaultHeadlessSeconds = 2f;
     private const int MeasuredFramesCapacity = 100_000;
 
+    /// <summary>The exit code of a start on a data folder that another running game holds.</summary>
+    private const int FolderInUse = 4;
+
     private static int Main(string[] args) => LaunchCommand.Invoke(args, Launch);
 
     private static int Launch(LaunchOptions options)
     {
-        int[] autoplayMissions = [];
-        if (options.Autoplay is not null && !AutoplayMissions.TryParse(options.Autoplay, out autoplayMissions, out string error))
-        {
-            CommandLineOutput.Error.WriteLine($"--autoplay {options.Autoplay}: {error}");
-            return 2;
-        }
-
-        if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCounts.MissionCount))
-        {
-            CommandLineOutput.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCounts.MissionCount}.");
-            return 2;
-        }
-
         using var services = new DesktopServices(options.DataDirectory);
+        if (services.FolderInUse)
+        {
+            if (!options.Headless && DisplayCheck.HasDisplay())
+            {
+                MessageWindow.Show(services.FolderInUseMessage, options.Frames, options.ScreenshotPath, services.Log);
+            }
+
+            return FolderInUse;
+        }
+
         services.Log.Info($"MissionDrive {GameVersion.Display} on {CrashReport.CurrentPlatform}.");
         bool headless = options.Headless;
         if (!headless && !DisplayCheck.HasDisplay())
@@ -51,7 +53,7 @@ internal static class Program
         crash.WatchOtherThreads();
         try
         {
-            return Play(options, services, headless, autoplayMissions);
+            return Play(options, services, headless);
         }
         catch (Exception exception)
         {
@@ -59,10 +61,15 @@ internal static class Program
         }
     }
 
-    private static int Play(LaunchOptions options, DesktopServices services, bool headless, int[] autoplayMissions)
+    private static int Play(LaunchOptions options, DesktopServices services, bool headless)
     {
         bool autoplaying = options.Autoplay is not null;
-        if (autoplaying)
+        bool onSavedProgress = options.Autoplay is { OnSavedProgress: true };
+        if (onSavedProgress)
+        {
+            services.Log.Info("Autoplay plays on the player's saved progress, the next mission each time.");
+        }
+        else if (autoplaying)
         {
             services.Log.Info("Autoplay plays on a fresh save in memory; the player's saved progress is not touched.");
         }
@@ -70,9 +77,11 @@ internal static class Program
         using var host = new GameHost(new GameHostOptions
         {
             Log = services.Log,
-            Settings = autoplaying ? new InMemorySavedSettings() : services.Settings,
+            Settings = autoplaying && !onSavedProgress ? new InMemorySavedSettings() : services.Settings,
             Device = services.Device,
             DataFolder = services.DataFolder,
+            WallClock = new SystemWallClock(),
+            FrameDelta = 1f / (options.FramesPerSecond ?? LaunchOptions.DefaultFramesPerSecond),
             AssembliesWithStaticState = [typeof(GameScenes).Assembly],
         });
         GameScenes.Register(host.Engine);
@@ -83,7 +92,13 @@ internal static class Program
             MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
         }
 
-        Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions, options.BonusCoins) : null;
+        OpenAdInspector(options, services.Log);
+        Autoplay? autoplay = options.Autoplay switch
+        {
+            null => null,
+            { OnSavedProgress: true } plan => Autoplay.StartOnSavedProgress(host.Engine, plan.SavedProgressCount, options.BonusCoins),
+            var plan => Autoplay.Start(host.Engine, plan.Missions, options.BonusCoins),
+        };
         if (headless)
         {
             if (autoplay is not null)
@@ -111,5 +126,26 @@ internal static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>The publisher's ad tools from the command line: the inspector opened, ads brought up through it.</summary>
+    private static void OpenAdInspector(LaunchOptions options, Log log)
+    {
+        if (!options.AdInspector && options.ShowAds.Count == 0)
+        {
+            return;
+        }
+
+        if (AdInspector.Instance is not { } inspector)
+        {
+            log.Warning("--show-ad and --ad-inspector need the game's ad layer; this scene has none.");
+            return;
+        }
+
+        inspector.Enqueue(options.ShowAds);
+        if (options.AdInspector)
+        {
+            inspector.Open(null);
+        }
     }
 }

@@ -3,7 +3,9 @@ using MissionDrive.Desktop.Input;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Platform;
 using MissionDrive.Engine.Time;
+using MissionDrive.Game.Ads.Adapters;
 using Raylib_cs;
 
 namespace MissionDrive.Desktop;
@@ -27,6 +29,7 @@ internal sealed class WindowHost : IDisposable
     private readonly DebugOverlay overlay;
     private readonly MouseInput mouse = new();
     private readonly GameKeys keys = new();
+    private readonly WindowFocus focus = new();
 
     public WindowHost(int width, int height, bool antialias, Log log, RecentLogLines recentLines)
     {
@@ -61,14 +64,14 @@ internal sealed class WindowHost : IDisposable
     public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null, Func<bool>? finished = null)
     {
         int frames = 0;
-        long started = WallClock.Timestamp;
+        long started = SystemWallClock.Timestamp;
         double lastFrameStart = 0;
         long bytesAtWarmUp = 0;
         int measureFrom = WarmUpFrames;
         int loads = engine.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose())
         {
-            double frameStart = WallClock.Since(started).TotalMilliseconds;
+            double frameStart = SystemWallClock.Since(started).TotalMilliseconds;
             if (engine.Scenes.LoadCount != loads)
             {
                 loads = engine.Scenes.LoadCount;
@@ -82,6 +85,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             HandleWindowKeys();
+            focus.Feed(engine.App);
             float delta = frameLimit is null || statistics is not null ? Raylib.GetFrameTime() : 1f / 60f;
             engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             mouse.Feed(engine.Ui.Pointer);
@@ -93,13 +97,14 @@ internal sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             sceneRenderer.Draw(engine);
             uiRenderer.Draw(engine);
+            DrawPausedHint(engine);
             overlay.Draw(engine, DrawCalls, (float)(frameStart - lastFrameStart));
             if (last && screenshotPath is not null)
             {
                 Screenshot.Save(screenshotPath, log);
             }
 
-            double workEnd = WallClock.Since(started).TotalMilliseconds;
+            double workEnd = SystemWallClock.Since(started).TotalMilliseconds;
             Raylib.EndDrawing();
             if (frames > measureFrom)
             {
@@ -140,7 +145,7 @@ internal sealed class WindowHost : IDisposable
     private static double SecondsSinceProcessStart()
     {
         using Process self = Process.GetCurrentProcess();
-        return (WallClock.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
+        return (SystemWallClock.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
     }
 
     private void HandleWindowKeys()
@@ -150,6 +155,27 @@ internal sealed class WindowHost : IDisposable
             Raylib.ToggleFullscreen();
         }
 
+        if (Raylib.IsKeyPressed(KeyboardKey.F8))
+        {
+            AdInspector.Instance?.Toggle();
+        }
+
         overlay.HandleKeys();
+    }
+
+    // The game waits while the player is away from the window; say so over the frozen frame.
+    private static void DrawPausedHint(GameEngine engine)
+    {
+        if ((engine.App.Reasons & BackgroundReasons.LeftApp) == 0)
+        {
+            return;
+        }
+
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 110));
+        const string text = "Paused - click the window to go on";
+        int size = Math.Max(18, height / 24);
+        Raylib.DrawText(text, (width - Raylib.MeasureText(text, size)) / 2, height / 2, size, Color.RayWhite);
     }
 }

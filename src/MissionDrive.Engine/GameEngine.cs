@@ -5,6 +5,7 @@ using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Platform;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Scheduling;
 using MissionDrive.Engine.Storage;
@@ -40,6 +41,11 @@ public sealed class GameEngine
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
+        WallClock = services.WallClock ?? new SystemWallClock();
+        if (WallClock is IPlatformTicker ticking)
+        {
+            Platform.AddTicker(ticking);
+        }
     }
 
     /// <summary>The log of this run; safe from any thread.</summary>
@@ -56,6 +62,15 @@ public sealed class GameEngine
 
     /// <summary>Game and real time of this engine, advanced by <see cref="RunFrame"/>.</summary>
     public GameClock Clock { get; } = new();
+
+    /// <summary>The device's local date and time; runs on while the game is suspended.</summary>
+    public IWallClock WallClock { get; }
+
+    /// <summary>Foreground or background; in the background the game loop is suspended.</summary>
+    public AppLifecycle App { get; } = new();
+
+    /// <summary>The services beside the game that run every frame, suspended ones too, and their real-time timers.</summary>
+    public PlatformLayer Platform { get; } = new();
 
     /// <summary>Delayed calls by name, on game or real time; run once a frame after the updates.</summary>
     public DelayedCallScheduler Scheduler { get; }
@@ -193,9 +208,28 @@ public sealed class GameEngine
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time, in the engine's fixed order.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> of real time, in the engine's fixed
+    /// order. The platform layer runs first, every frame; while the app is suspended that is all,
+    /// apart from pointer input to the canvases that take it then and holding the sound paused:
+    /// the main-thread queue waits, and neither game clock moves, so nothing of the game advances
+    /// and nothing is caught up on return.
+    /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        if (realDeltaSeconds < 0f || float.IsNaN(realDeltaSeconds))
+        {
+            realDeltaSeconds = 0f;
+        }
+
+        Platform.Tick(realDeltaSeconds, Log);
+        if (App.IsSuspended)
+        {
+            Ui.ProcessInput();
+            Audio.Update(suspended: true);
+            return;
+        }
+
         Clock.BeginFrame(realDeltaSeconds);
         MainThread.Drain();
         Buttons.Latch();
@@ -207,7 +241,7 @@ public sealed class GameEngine
         Routines.StepFrame();
         Lifecycle.RunUpdates(Callback.LateUpdate);
         Tweens.Update();
-        Audio.Update();
+        Audio.Update(suspended: false);
         Routines.StepEndOfFrame();
         ApplyPendingDestroys();
         Scenes.ApplyPendingLoad();
@@ -250,6 +284,9 @@ public sealed class GameEngine
         Lifecycle.RunFirstFrames();
         while (Clock.PhysicsStepDue)
         {
+            // So do components switched on by the step before (a contact that starts an
+            // animation): they take part from the next step, not from the next frame's steps.
+            Lifecycle.RunFirstFrames();
             Clock.BeginPhysicsStep();
             try
             {

@@ -185,7 +185,7 @@ public sealed class AudioSource : Component
         return count;
     }
 
-    internal void Refresh(float scale)
+    internal void Refresh(float scale, bool suspended)
     {
         if (playPending)
         {
@@ -216,7 +216,7 @@ public sealed class AudioSource : Component
             scale = 1f;
         }
 
-        bool hold = scale < AudioSystem.PausedTimeScale;
+        bool hold = suspended || scale < AudioSystem.PausedTimeScale;
         if (hold != heldByClock)
         {
             heldByClock = hold;

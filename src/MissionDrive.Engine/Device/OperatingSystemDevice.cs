@@ -68,14 +68,14 @@ public sealed class OperatingSystemDevice : IDeviceServices
     {
         get
         {
-            if (!addressesChanged && reachabilityRead && WallClock.Since(reachabilityReadAt) < reachabilityLifetime)
+            if (!addressesChanged && reachabilityRead && SystemWallClock.Since(reachabilityReadAt) < reachabilityLifetime)
             {
                 return lastReachability;
             }
 
             addressesChanged = false;
             lastReachability = ReadReachability();
-            reachabilityReadAt = WallClock.Timestamp;
+            reachabilityReadAt = SystemWallClock.Timestamp;
             reachabilityRead = true;
             return lastReachability;
         }

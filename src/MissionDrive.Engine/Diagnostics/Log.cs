@@ -10,7 +10,7 @@ namespace MissionDrive.Engine.Diagnostics;
 public sealed class Log
 {
     private readonly List<ILogSink> sinks = [];
-    private readonly long started = WallClock.Timestamp;
+    private readonly long started = SystemWallClock.Timestamp;
     private readonly Lock gate = new();
 
     /// <summary>A log writing to <paramref name="sinks"/>; its time stamps count from now.</summary>
@@ -42,7 +42,7 @@ public sealed class Log
     {
         string line = string.Create(
             CultureInfo.InvariantCulture,
-            $"[{WallClock.Since(started).TotalSeconds,9:F3}] {LevelName(level)} {message}");
+            $"[{SystemWallClock.Since(started).TotalSeconds,9:F3}] {LevelName(level)} {message}");
         lock (gate)
         {
             foreach (ILogSink sink in sinks)

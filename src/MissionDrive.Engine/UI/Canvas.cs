@@ -21,6 +21,9 @@ public sealed class Canvas : Component
     /// <summary>How the scale follows the screen: 0 by width, 1 by height, between the two blended in log space.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>Whether the canvas takes pointer input while the app is suspended: the screens of the platform (ads, the consent form), not the game's.</summary>
+    public bool RunsWhileSuspended { get; set; }
+
     /// <summary>Draw and pointer order among canvases: higher is drawn on top and hit first.</summary>
     public int SortOrder
     {

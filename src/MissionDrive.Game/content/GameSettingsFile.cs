@@ -58,6 +58,10 @@ public static class GameSettingsFile
     // trimmed build.
     [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(GameSettings))]
     [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(AdUnitIdSettings))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdInventoryOptions))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdNetworkInventory))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdFormatInventory))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.AdMob.AdMobTestUnitIds))]
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The settings records are kept whole by the dynamic dependencies.")]
     private static DefaultJsonTypeInfoResolver ReflectionResolver() => new();
 
@@ -65,6 +69,12 @@ public static class GameSettingsFile
     {
         try
         {
+            if (Directory.Exists(path))
+            {
+                log.Error($"Settings file {path} is a folder, not a file; ignored.");
+                return null;
+            }
+
             var file = new FileInfo(path);
             if (!file.Exists)
             {

@@ -45,7 +45,7 @@ public sealed class AnalyticsEventLog
         {
             writer.WriteStartObject();
             writer.WriteString("service", serviceName);
-            writer.WriteString("client_ts", WallClock.UtcNow);
+            writer.WriteString("client_ts", SystemWallClock.UtcNow);
             writeFields(writer);
             writer.WriteEndObject();
         }
