@@ -7,13 +7,19 @@ using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
+using MissionDrive.Services.Ads;
 
 namespace MissionDrive.Game.Tests.Scenes;
 
-/// <summary>The game from its start-up scene to a running "GamePlay", headless at 50 frames per second, on saved settings the test owns.</summary>
+/// <summary>
+/// The game from its start-up scene to a running "GamePlay", headless at 50 frames per second, on
+/// saved settings the test owns. The ad layer is on with the shipped settings, but unless a test
+/// gives an inventory of its own the networks have no full-screen ads to fill (banners fill), so
+/// an ad control asks and nothing comes up to suspend the game.
+/// </summary>
 internal sealed class GamePlayFixture : IDisposable
 {
-    public GamePlayFixture(InMemorySavedSettings? saved = null, string? missionDirectory = null)
+    public GamePlayFixture(InMemorySavedSettings? saved = null, string? missionDirectory = null, AdInventoryOptions? ads = null)
     {
         Saved = saved ?? new InMemorySavedSettings();
         Host = new GameHost(new GameHostOptions
@@ -22,10 +28,21 @@ internal sealed class GamePlayFixture : IDisposable
             FrameDelta = 0.02f,
             AssembliesWithStaticState = [typeof(GameManager).Assembly],
         });
-        GameScenes.Register(Host.Engine, missionDirectory);
+        GameScenes.Register(Host.Engine, missionDirectory, GameScenes.LoadSettings(Host.Engine) with { AdInventory = ads ?? NoFullScreenAds });
         Host.Start(SceneNames.Startup);
         Assert.True(Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } && Host.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay, 8f));
         Host.RunFrames(1);
+    }
+
+    /// <summary>Banners fill; interstitials, rewarded and app-open ads never do.</summary>
+    public static AdInventoryOptions NoFullScreenAds
+    {
+        get
+        {
+            var none = new AdFormatInventory { FillRate = 0d };
+            var network = new AdNetworkInventory { Interstitial = none, Rewarded = none, AppOpen = none };
+            return new AdInventoryOptions { AdMob = network, Max = network };
+        }
     }
 
     public GameHost Host { get; }
