@@ -12,7 +12,7 @@ namespace MissionDrive.Game.Scenes;
 
 /// <summary>
 /// The HUD of "GamePlay" on the 1920x1080 canvas: coin counter, mission number and life bar
-/// along the top, the gas control at the bottom right, the tutorials, the checkpoint banner, the
+/// along the top (below the banners' strip), the gas control at the bottom right, the tutorials, the checkpoint banner, the
 /// tap-to-play panel and the panels of the mission's end (failed, revive, result, loading).
 /// </summary>
 public static class GamePlayHud
@@ -30,6 +30,12 @@ public static class GamePlayHud
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
+
+    /// <summary>
+    /// Height of the top bar's centre below the top edge: the strip above it is left to a banner
+    /// at any top position (50 points of the phone-sized ad overlay, 131 units of this canvas).
+    /// </summary>
+    private const float TopBarY = -200f;
 
     public static void Build(GameEngine engine, GameManager manager)
     {
@@ -51,17 +57,17 @@ public static class GamePlayHud
 
     private static void TopBar(GameEngine engine, GameManager manager, Transform root)
     {
-        GameObject counter = Panel(engine, "CoinCounter", root, TopLeft, new Vector2(190f, -70f), new Vector2(300f, 90f), Bar);
+        GameObject counter = Panel(engine, "CoinCounter", root, TopLeft, new Vector2(190f, TopBarY), new Vector2(300f, 90f), Bar);
         GameObject icon = Panel(engine, "CoinIcon", counter.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f), Gold, SpriteNames.Circle);
         manager.coinPos = icon.Transform;
         manager.earningTxt = Label(engine, "EarningText", counter.Transform, "0", 52f, Middle, new Vector2(35f, 0f), new Vector2(200f, 80f));
-        TextButton(engine, "FreeCoinsButton", root, "+150", TopLeft, new Vector2(420f, -70f), new Vector2(130f, 80f), Green, manager.EarningFreeCashAd);
+        TextButton(engine, "FreeCoinsButton", root, "+150", TopLeft, new Vector2(420f, TopBarY), new Vector2(130f, 80f), Green, manager.EarningFreeCashAd);
 
-        GameObject mission = Panel(engine, "MissionBadge", root, Top, new Vector2(0f, -70f), new Vector2(380f, 90f), Bar);
+        GameObject mission = Panel(engine, "MissionBadge", root, Top, new Vector2(0f, TopBarY), new Vector2(380f, 90f), Bar);
         Label(engine, "MissionCaption", mission.Transform, "MISSION", 44f, Middle, new Vector2(-50f, 0f), new Vector2(240f, 80f));
         manager.LevelNumberText = Label(engine, "LevelNumberText", mission.Transform, "1", 52f, Middle, new Vector2(120f, 0f), new Vector2(100f, 80f), Gold);
 
-        GameObject lifeBar = Panel(engine, "LifeBar", root, TopRight, new Vector2(-200f, -70f), new Vector2(320f, 90f), Bar);
+        GameObject lifeBar = Panel(engine, "LifeBar", root, TopRight, new Vector2(-200f, TopBarY), new Vector2(320f, 90f), Bar);
         GameObject marks = engine.CreateUiObject("LifeMarks", lifeBar.Transform);
         marks.RectTransform!.SetAnchors(Vector2.Zero, Vector2.One);
         marks.RectTransform.SizeDelta = Vector2.Zero;
@@ -120,7 +126,7 @@ public static class GamePlayHud
 
     private static void Sprites(GameEngine engine, GameManager manager, Transform root)
     {
-        GameObject checkpoint = Panel(engine, "CheckPointSprite", root, Top, new Vector2(0f, -210f), new Vector2(560f, 110f), Green);
+        GameObject checkpoint = Panel(engine, "CheckPointSprite", root, Top, new Vector2(0f, TopBarY - 140f), new Vector2(560f, 110f), Green);
         checkpoint.GetComponent<Image>()!.RaycastTarget = false;
         Label(engine, "CheckPointText", checkpoint.Transform, "CHECKPOINT", 60f, Middle, Vector2.Zero, new Vector2(560f, 110f));
         Animator pop = checkpoint.AddComponent<Animator>();

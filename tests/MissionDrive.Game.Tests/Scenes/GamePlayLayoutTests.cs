@@ -1,6 +1,8 @@
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Mission;
+using MissionDrive.Services.AdMob;
 
 namespace MissionDrive.Game.Tests.Scenes;
 
@@ -33,6 +35,33 @@ public sealed class GamePlayLayoutTests
             for (int j = i + 1; j < rects.Count; j++)
             {
                 Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rects[i].Name} overlaps {rects[j].Name}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 1200)]
+    [InlineData(2560, 1080)]
+    public void A_standard_or_smart_banner_at_any_top_position_leaves_every_hud_control_free(int width, int height)
+    {
+        using var f = new GamePlayFixture();
+        f.Host.SetScreenSize(width, height);
+        f.TapToPlay();
+        GoogleAdMobController admob = GoogleAdMobController.Instance!;
+        foreach (AdMobAdSize size in new[] { AdMobAdSize.Banner, AdMobAdSize.SmartBanner })
+        {
+            foreach (AdMobAdPosition position in new[] { AdMobAdPosition.TopLeft, AdMobAdPosition.Top, AdMobAdPosition.TopRight })
+            {
+                admob.RequestBannerAd(size, position);
+                f.Host.RunFor(1f);
+                Assert.True(admob.bannerView!.IsVisible);
+                UiRect banner = f.Find("AdMobBannerAd").RectTransform!.GetScreenRect();
+                foreach (string name in HudControls)
+                {
+                    Assert.False(Overlap(banner, f.Find(name).RectTransform!.GetScreenRect()), $"a {size} at {position} covers {name}");
+                }
             }
         }
     }

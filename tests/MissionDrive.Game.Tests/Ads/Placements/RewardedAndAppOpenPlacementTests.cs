@@ -1,4 +1,6 @@
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Services.Ads;
+using static MissionDrive.Game.Tests.Ads.Networks.AdNetworkFixture;
 
 namespace MissionDrive.Game.Tests.Ads.Placements;
 
@@ -78,6 +80,27 @@ public sealed class RewardedAndAppOpenPlacementTests
 
         Assert.Equal(3, paid);
         Assert.Equal(["Max_Rewarded:Car_Boost_Direct_Max_Rewarded", "Admob_Rewarded:Shop_Admob_DC_Rewarded", "Max_Rewarded:Shop_Max_DC_Rewarded"], f.AdEvents());
+    }
+
+    [Fact]
+    public void A_request_the_mediation_network_hands_on_to_AdMob_pays_once_even_when_the_mediation_network_rewards_it_later()
+    {
+        using var f = new PlacementFixture("{}", ("Max", AdFormatKind.Rewarded, "no-fill"));
+        int paid = 0;
+        f.Remote.Show_Direct_Rewarded_Video(() => paid++, "Free_Cash");
+        Assert.Equal("AdMob Rewarded", f.OnScreen());
+        Watch(f);
+        Assert.Equal(1, paid);
+
+        // The mediation adapter still holds the request's reward; its own ad, once loaded, earns it.
+        f.Net.Host.RunFor(3f);
+        Assert.True(f.Net.MaxSdk.IsRewardedAdReady(MaxRewardedId));
+        f.Net.MaxSdk.ShowRewardedAd(MaxRewardedId);
+        Assert.Equal("MAX Rewarded", f.OnScreen());
+        Watch(f);
+
+        Assert.Equal(1, f.Impressions("Max", AdFormatKind.Rewarded));
+        Assert.Equal((1, 1), (paid, f.Remote.RewardsGranted));
     }
 
     [Fact]
