@@ -5,7 +5,7 @@ public sealed class FakeDeviceServices : IDeviceServices
 {
     public string Platform { get; set; } = "Headless";
 
-    public MemoryInfo Memory { get; set; } = new(8192, 4096);
+    public MemoryInfo Memory { get; set; } = MemoryInfo.FromMegabytes(8192, 4096);
 
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 

@@ -76,7 +76,7 @@ internal sealed class AdLayerFixture : IDisposable
         remoteObject.SetActive(true);
     }
 
-    public FakeDeviceServices Device { get; } = new() { Memory = new MemoryInfo(8192, 4096) };
+    public FakeDeviceServices Device { get; } = new() { Memory = MemoryInfo.FromMegabytes(8192, 4096) };
 
     public HeadlessHost Host { get; }
 
