@@ -45,7 +45,7 @@ public static class AdLayerSetup
         GameObject remoteObject = engine.CreateObject("RemoteValues", root.Transform);
         remoteObject.SetActive(false);
         RemoteValues remote = remoteObject.AddComponent<RemoteValues>();
-        remote.RemoteConfig = new RemoteConfigClient(RemoteConfigOptions(settings, folder), engine.MainThread, log);
+        remote.RemoteConfig = new RemoteConfigClient(settings.RemoteConfigOptions(folder) with { CheckValues = RemoteValues.CheckServedValues }, engine.MainThread, log);
         remote.GameAnalytics = gameAnalytics;
         remote.AdmobManager = admob;
         remote.MAXManager = max;
@@ -83,9 +83,13 @@ public static class AdLayerSetup
         hint.FontSize = 34f;
         noInternet.AddComponent<NetCheckPanel>();
         noInternet.SetActive(false);
-        NetCheckerUser gate = engine.CreateObject("NetChecker", root).AddComponent<NetCheckerUser>();
+        // Inactive until its fields are set: creation subscribes to the checker and starts it.
+        GameObject gateObject = engine.CreateObject("NetChecker", root);
+        gateObject.SetActive(false);
+        NetCheckerUser gate = gateObject.AddComponent<NetCheckerUser>();
         gate.NoInternet = noInternet;
         gate.Checker = new ConnectivityChecker(settings.ConnectivityOptions(), engine.MainThread, log);
+        gateObject.SetActive(true);
     }
 
     /// <summary>A dimmed full-screen panel with a centred card: title, countdown ring and its label.</summary>
@@ -122,11 +126,6 @@ public static class AdLayerSetup
         obj.RectTransform.SizeDelta = size;
         return obj;
     }
-
-    private static RemoteConfigOptions RemoteConfigOptions(GameSettings settings, string? folder) =>
-        folder is null
-            ? new RemoteConfigOptions { Address = settings.RemoteSettingsAddress, Timeout = settings.RemoteSettingsTimeout, MaxBytes = settings.RemoteSettingsMaxBytes }
-            : settings.RemoteConfigOptions(folder);
 
     private static string? FileIn(string? folder, string name) => folder is null ? null : Path.Combine(folder, name);
 }
