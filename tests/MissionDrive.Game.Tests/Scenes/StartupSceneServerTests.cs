@@ -6,6 +6,7 @@ using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
 using MissionDrive.Game.Tests.Services;
 using MissionDrive.Services.Connectivity;
+using MissionDrive.Services.RemoteConfig;
 
 namespace MissionDrive.Game.Tests.Scenes;
 
@@ -58,6 +59,23 @@ public sealed class StartupSceneServerTests : IDisposable
         Assert.True(await RunUntilAsync(() => gate.Checker!.Status != InternetStatus.PendingCheck));
         Assert.Single(host!.LogLines.Lines, l => l.Contains("ConnectivityProbeAddress", StringComparison.Ordinal));
         Assert.DoesNotContain(host.LogLines.Lines, l => l.Contains("probe failed", StringComparison.Ordinal) || l.Contains("checking stopped", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("\"RemoteSettingsTimeout\": \"00:00:00\"")]
+    [InlineData("\"RemoteSettingsTimeout\": \"-00:00:04\"")]
+    [InlineData("\"RemoteSettingsTimeout\": \"30.00:00:00\"")]
+    [InlineData("\"ConnectivityProbeTimeout\": \"-00:00:03\"")]
+    [InlineData("\"RemoteSettingsMaxBytes\": 2147483647")]
+    public async Task Out_of_range_settings_neither_stop_the_scene_nor_the_fetch(string setting)
+    {
+        using var server = LocalHttpServer.Start(new LocalHttpServer.Reply(200, "{\"RemoteJsonValues\":" + GoodSettings + "}"));
+
+        Start("{ \"RemoteSettingsAddress\": \"" + server.Url + "\", \"ConnectivityCheckInterval\": \"00:00:00.5\", " + setting + " }");
+
+        Assert.True(await RunUntilAsync(() => RemoteValues.Instance!.LastFetch is not null && NetCheckerUser.Instance!.Checker!.Status != InternetStatus.PendingCheck));
+        Assert.Equal(ConfigOrigin.Remote, RemoteValues.Instance!.LastFetch!.Origin);
+        Assert.Single(host!.LogLines.Lines, l => l.Contains("WARN", StringComparison.Ordinal) && l.Contains("Settings:", StringComparison.Ordinal));
     }
 
     [Theory]
