@@ -1,4 +1,5 @@
 using System.CommandLine;
+using MissionDrive.Desktop.Rendering;
 
 namespace MissionDrive.Desktop;
 
@@ -21,12 +22,13 @@ internal static class LaunchCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file, then exit (renders --frames frames, 60 by default)." };
         var measure = new Option<bool>("--measure") { Description = "Print frame time (median, p99), draw calls and bytes per frame of the window run; with --frames N it runs on the real clock." };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without 4x multisampling (about twice as fast on software OpenGL)." };
+        var overlay = new Option<DebugOverlayPage>("--overlay") { Description = "Open with the debug overlay on this page: statistics or events (the ad layer's remote settings, switches and last analytics events); F3 steps through them." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
 
         var root = new RootCommand("MissionDrive: a one-button driving game.")
         {
-            dataDir, sandbox, autoplay, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, width, height,
+            dataDir, sandbox, autoplay, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, overlay, width, height,
         };
         root.SetAction(result =>
         {
@@ -47,6 +49,7 @@ internal static class LaunchCommand
                 ScreenshotPath = shot,
                 Measure = result.GetValue(measure),
                 Antialias = !result.GetValue(noMsaa),
+                Overlay = result.GetValue(overlay),
                 WindowWidth = Math.Max(320, result.GetValue(width)),
                 WindowHeight = Math.Max(240, result.GetValue(height)),
             });

@@ -1,3 +1,5 @@
+using MissionDrive.Desktop.Rendering;
+
 namespace MissionDrive.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -41,6 +43,9 @@ internal sealed record LaunchOptions
 
     /// <summary>Draw with 4x multisampling; software OpenGL renders about twice as fast without it.</summary>
     public bool Antialias { get; init; } = true;
+
+    /// <summary>The debug overlay's page at the start (F3 steps through them).</summary>
+    public DebugOverlayPage Overlay { get; init; }
 
     public int WindowWidth { get; init; } = 1280;
 

@@ -27,7 +27,7 @@ internal sealed class WindowHost : IDisposable
     private readonly MouseInput mouse = new();
     private readonly GameKeys keys = new();
 
-    public WindowHost(int width, int height, bool antialias, Log log)
+    public WindowHost(int width, int height, bool antialias, DebugOverlayPage overlayPage, Log log)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -44,7 +44,7 @@ internal sealed class WindowHost : IDisposable
         uiRenderer = new UiRenderer(log);
         var recent = new RecentLogSink(RecentLogLines);
         log.AddSink(recent);
-        overlay = new DebugOverlay(recent);
+        overlay = new DebugOverlay(recent, overlayPage);
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
     }
 

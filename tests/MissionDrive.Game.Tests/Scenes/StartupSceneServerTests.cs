@@ -2,7 +2,9 @@ using System.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Analytics;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Diagnostics;
 using MissionDrive.Game.Scenes;
 using MissionDrive.Game.Tests.Services;
 using MissionDrive.Services.Connectivity;
@@ -108,6 +110,28 @@ public sealed class StartupSceneServerTests : IDisposable
         Assert.True(await RunUntilAsync(() => RemoteValues.Instance!.LastFetch is not null));
         Assert.Equal("0123456789abcdef", host!.Find<MaxMediationController>()!.BannerAdUnitId);
         Assert.Equal("the served document", RemoteValues.Instance!.AppliedDocument);
+    }
+
+    [Fact]
+    public async Task The_events_page_shows_the_origin_the_switches_the_values_applied_and_the_last_events_of_each_service()
+    {
+        string served = ServedDocument("""{"Main_Control_Switch":{"All_SquareBanner_Status":false},"DelayAds_Work":{"DelayTimer":true,"AdsDelay_Timer":45},"AdIds":{"MaxIds":{"MaxBannerId":"0123456789abcdef"}}}""");
+        Start($$"""{ "RemoteSettingsAddress": "{{served}}" }""");
+        Assert.True(await RunUntilAsync(() => RemoteValues.Instance!.LastFetch is not null && FirebaseHandler.Instance!.firebaseInitialized));
+        RemoteValues.Instance!.LogSelectedLevel(5);
+
+        const int width = 60;
+        Dictionary<string, IReadOnlyList<string>> page = EventsPage.Build(width).ToDictionary(s => s.Title, s => s.Lines);
+
+        Assert.Equal("origin 2 (fetched)", page["Remote settings"][0]);
+        Assert.Contains("applied: the served document", page["Remote settings"]);
+        Assert.Contains("square banner off", string.Join(" ", page["Switches"]), StringComparison.Ordinal);
+        Assert.Contains("delay timer on, 45 s (ready)", page["Values applied"]);
+        Assert.Contains("MAX ids: banner 0123456789abcdef", string.Join(" ", page["Values applied"]), StringComparison.Ordinal);
+        Assert.EndsWith("design Selected_Level_5", page["GameAnalytics"][^1], StringComparison.Ordinal);
+        Assert.EndsWith("""GameEvents {"Design":{"Selected_Level":"5"}}""", string.Concat(page["AppMetrica"].TakeLast(2).Select(l => l.Trim())), StringComparison.Ordinal);
+        Assert.EndsWith("event Selected_Level_5 {}", page["Firebase"][^1], StringComparison.Ordinal);
+        Assert.All(page.Values.SelectMany(l => l), line => Assert.InRange(line.Length, 1, width));
     }
 
     private string ServedDocument(string settings)
