@@ -23,12 +23,13 @@ internal static class LaunchCommand
         var measure = new Option<bool>("--measure") { Description = "Print frame time (median, p99), draw calls and bytes per frame of the window run; with --frames N it runs on the real clock." };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without 4x multisampling (about twice as fast on software OpenGL)." };
         var overlay = new Option<DebugOverlayPage>("--overlay") { Description = "Open with the debug overlay on this page: statistics or events (the ad layer's remote settings, switches and last analytics events); F3 steps through them." };
+        var checkRemoteSettings = new Option<string?>("--check-remote-settings") { Description = "Check a remote settings document (a served document, or the settings document alone), print its problems with their paths and exit: 0 when clean, 1 with problems, 2 when it cannot be read." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
 
         var root = new RootCommand("MissionDrive: a one-button driving game.")
         {
-            dataDir, sandbox, autoplay, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, overlay, width, height,
+            dataDir, sandbox, autoplay, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, overlay, checkRemoteSettings, width, height,
         };
         root.SetAction(result =>
         {
@@ -50,6 +51,7 @@ internal static class LaunchCommand
                 Measure = result.GetValue(measure),
                 Antialias = !result.GetValue(noMsaa),
                 Overlay = result.GetValue(overlay),
+                CheckRemoteSettings = result.GetValue(checkRemoteSettings),
                 WindowWidth = Math.Max(320, result.GetValue(width)),
                 WindowHeight = Math.Max(240, result.GetValue(height)),
             });

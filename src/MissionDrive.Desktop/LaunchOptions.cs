@@ -44,6 +44,9 @@ internal sealed record LaunchOptions
     /// <summary>Draw with 4x multisampling; software OpenGL renders about twice as fast without it.</summary>
     public bool Antialias { get; init; } = true;
 
+    /// <summary>A remote settings document to check instead of running the game; null runs the game.</summary>
+    public string? CheckRemoteSettings { get; init; }
+
     /// <summary>The debug overlay's page at the start (F3 steps through them).</summary>
     public DebugOverlayPage Overlay { get; init; }
 

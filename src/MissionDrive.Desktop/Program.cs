@@ -21,6 +21,11 @@ internal static class Program
 
     private static int Launch(LaunchOptions options, string[] args)
     {
+        if (options.CheckRemoteSettings is { } document)
+        {
+            return RemoteSettingsCheck.Run(document);
+        }
+
         int[] autoplayMissions = [];
         if (options.Autoplay is not null && !AutoplayMissions.TryParse(options.Autoplay, out autoplayMissions, out string error))
         {

@@ -93,7 +93,7 @@ public sealed class GameSettingsFileTests : IDisposable
     [Fact]
     public void Every_numeric_setting_has_a_range_and_every_setting_is_documented_in_the_readme()
     {
-        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        string readme = File.ReadAllText(RepositoryFiles.PathOf("README.md"));
         foreach ((string path, PropertyInfo property) in Settings(typeof(GameSettings), string.Empty))
         {
             Type type = property.PropertyType;
@@ -134,17 +134,6 @@ public sealed class GameSettingsFileTests : IDisposable
                 yield return (prefix + property.Name, property);
             }
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "MissionDrive.sln")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
     }
 
     private string Write(string name, string text)
