@@ -108,10 +108,10 @@ public static class RemoteSettingsChecker
         foreach (JsonProperty property in element.EnumerateObject())
         {
             string path = Join(prefix, node.Path, property.Name);
+            // Every occurrence is checked: the game reads the last one.
             if (!seen.Add(property.Name))
             {
-                findings.Add(new(path, RemoteSettingsFindingKind.Repeated, "is given more than once"));
-                continue;
+                findings.Add(new(path, RemoteSettingsFindingKind.Repeated, "is given more than once; the game reads the last one"));
             }
 
             if (node.Path.Length == 0 && property.Name == SchemaKey)
