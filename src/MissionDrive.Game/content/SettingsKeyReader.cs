@@ -39,9 +39,10 @@ internal static class SettingsKeyReader
     /// <summary>What a rule asks of a setting of <paramref name="type"/>: of each entry, for a list.</summary>
     public static string RequirementOf(Type type, SettingRuleAttribute rule) => type.IsArray ? "each " + rule.Requirement : rule.Requirement;
 
-    /// <summary>A record of settings read key by key: a class of this game with a parameterless constructor.</summary>
+    /// <summary>A record of settings read key by key: a class of this game's assemblies (the services' options too) with a parameterless constructor.</summary>
     public static bool IsSettingsRecord(Type type) =>
-        type.IsClass && type != typeof(string) && !type.IsArray && type.Assembly == typeof(SettingsKeyReader).Assembly
+        type.IsClass && type != typeof(string) && !type.IsArray
+        && type.Assembly.GetName().Name is { } assembly && assembly.StartsWith("MissionDrive.", StringComparison.Ordinal)
         && type.GetConstructor(Type.EmptyTypes) is not null;
 
     private static void Apply(object target, JsonObject json, string path, Log log)
