@@ -11,6 +11,9 @@ namespace MissionDrive.Desktop;
 /// </summary>
 internal sealed class DesktopServices : IDisposable
 {
+    // Log lines a crash report carries.
+    private const int CrashReportLogLines = 60;
+
     private readonly FileLogSink? fileLog;
     private readonly SqliteSavedSettings? savedSettings;
 
@@ -28,7 +31,7 @@ internal sealed class DesktopServices : IDisposable
         }
 
         fileLog = DataFolder is null ? null : new FileLogSink(DataFolder);
-        Log = fileLog is null ? new Log(console) : new Log(console, fileLog);
+        Log = fileLog is null ? new Log(console, RecentLines) : new Log(console, fileLog, RecentLines);
         if (DataFolder is null)
         {
             Log.Error($"The data folder cannot be created ({folderFailure}); this run saves nothing. Choose another with {Engine.Storage.DataFolder.Option} or {Engine.Storage.DataFolder.EnvironmentVariable}.");
@@ -48,6 +51,12 @@ internal sealed class DesktopServices : IDisposable
     }
 
     public string? DataFolder { get; }
+
+    /// <summary>The log file of this run, or null when there is none.</summary>
+    public string? LogFilePath => fileLog?.FilePath;
+
+    /// <summary>The last lines of the log, for a crash report.</summary>
+    public RecentLogSink RecentLines { get; } = new(CrashReportLogLines);
 
     public Log Log { get; }
 

@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using MissionDrive.Desktop.Rendering;
+using MissionDrive.Game.Content;
 
 namespace MissionDrive.Desktop;
 
@@ -31,6 +33,14 @@ internal static class LaunchCommand
         {
             dataDir, sandbox, autoplay, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, overlay, checkRemoteSettings, width, height,
         };
+        foreach (Option option in root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new PrintVersion();
+            }
+        }
+
         root.SetAction(result =>
         {
             string? shot = result.GetValue(screenshot);
@@ -57,5 +67,15 @@ internal static class LaunchCommand
             });
         });
         return root.Parse(args).Invoke();
+    }
+
+    // --version: the number and commit as the splash and crash reports give them.
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine($"MissionDrive {GameVersion.Display}");
+            return 0;
+        }
     }
 }

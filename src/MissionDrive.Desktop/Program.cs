@@ -1,5 +1,7 @@
 using MissionDrive.Desktop.AudioBackend;
+using MissionDrive.Desktop.Crash;
 using MissionDrive.Desktop.Rendering;
+using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Autoplay;
@@ -10,7 +12,8 @@ namespace MissionDrive.Desktop;
 
 /// <summary>
 /// Entry point: opens the window, or runs the same frame loop headless when asked to or when
-/// there is no display to open a window on.
+/// there is no display to open a window on. An error that escapes a scene's building or the
+/// frame loop ends in a crash report, never in a silent exit or a window left blank.
 /// </summary>
 internal static class Program
 {
@@ -40,6 +43,28 @@ internal static class Program
         }
 
         using var services = new DesktopServices(args);
+        services.Log.Info($"MissionDrive {GameVersion.Display} on {CrashReport.CurrentPlatform}.");
+        bool headless = options.Headless;
+        if (!headless && !DisplayCheck.HasDisplay())
+        {
+            services.Log.Warning("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); running headless.");
+            headless = true;
+        }
+
+        var crash = new CrashHandler(services);
+        crash.WatchOtherThreads();
+        try
+        {
+            return Play(options, services, headless, autoplayMissions);
+        }
+        catch (Exception exception)
+        {
+            return crash.Handle(exception, headless ? null : new ErrorPanelRun(options.Frames is not null, options.ScreenshotPath));
+        }
+    }
+
+    private static int Play(LaunchOptions options, DesktopServices services, bool headless, int[] autoplayMissions)
+    {
         bool autoplaying = options.Autoplay is not null;
         if (autoplaying)
         {
@@ -56,21 +81,13 @@ internal static class Program
         });
         GameScenes.Register(host.Engine);
         DriveSandboxScene.Register(host.Engine);
-        host.Start(options.Sandbox ? DriveSandboxScene.Name : SceneNames.Startup);
+        host.Start(FaultInjection.Arm(host.Engine, options.Sandbox ? DriveSandboxScene.Name : SceneNames.Startup));
         if (options.Mission is { } number)
         {
             MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
         }
 
         Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions, options.BonusCoins) : null;
-
-        bool headless = options.Headless;
-        if (!headless && !DisplayCheck.HasDisplay())
-        {
-            services.Log.Warning("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); running headless.");
-            headless = true;
-        }
-
         if (headless)
         {
             if (autoplay is not null)

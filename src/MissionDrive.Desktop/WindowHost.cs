@@ -14,6 +14,8 @@ namespace MissionDrive.Desktop;
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
+    public const string Title = "MissionDrive";
+
     private const int RecentLogLines = 8;
 
     // Frames after the start and after every scene load that fill pools and caches before
@@ -38,6 +40,9 @@ internal sealed class WindowHost : IDisposable
             Open(width, height, 0);
         }
 
+        Image icon = WindowIcon.Create();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new SceneRenderer(log);
@@ -94,7 +99,7 @@ internal sealed class WindowHost : IDisposable
             overlay.Draw(engine, DrawCalls, (float)(frameStart - lastFrameStart));
             if (last && screenshotPath is not null)
             {
-                SaveScreenshot(screenshotPath);
+                Screenshot.Save(screenshotPath, log);
             }
 
             double workEnd = clock.Elapsed.TotalMilliseconds;
@@ -105,6 +110,11 @@ internal sealed class WindowHost : IDisposable
             }
 
             lastFrameStart = frameStart;
+            if (frames == 1)
+            {
+                log.Info($"First frame drawn {SecondsSinceProcessStart():F2} s after the process started.");
+            }
+
             if (last)
             {
                 break;
@@ -127,7 +137,13 @@ internal sealed class WindowHost : IDisposable
     private static void Open(int width, int height, ConfigFlags extra)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
-        Raylib.InitWindow(width, height, "MissionDrive");
+        Raylib.InitWindow(width, height, Title);
+    }
+
+    private static double SecondsSinceProcessStart()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     private void HandleWindowKeys()
@@ -138,28 +154,5 @@ internal sealed class WindowHost : IDisposable
         }
 
         overlay.HandleKeys();
-    }
-
-    // The built-in screenshot keeps only the file name; this writes to the path given.
-    private void SaveScreenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved)
-        {
-            log.Info($"Screenshot saved to {path}.");
-        }
-        else
-        {
-            log.Error($"Screenshot could not be saved to {path}.");
-        }
     }
 }

@@ -1,4 +1,5 @@
 using MissionDrive.Engine;
+using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Game.Diagnostics;
 using Raylib_cs;
 

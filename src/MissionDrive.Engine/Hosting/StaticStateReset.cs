@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using MissionDrive.Engine.Scenes;
 
@@ -9,6 +10,11 @@ namespace MissionDrive.Engine.Hosting;
 /// </summary>
 public static class StaticStateReset
 {
+    // In a trimmed build a type or field that was trimmed away is one no code uses: it holds no
+    // state to clear.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Types trimmed away hold no state.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Static fields trimmed away hold no state.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Static fields trimmed away hold no state.")]
     public static void Reset(IEnumerable<Assembly> assemblies)
     {
         foreach (Assembly assembly in assemblies)

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 using MissionDrive.Engine.Diagnostics;
 
 namespace MissionDrive.Game.Content;
@@ -13,7 +15,9 @@ namespace MissionDrive.Game.Content;
 /// </summary>
 internal static class SettingsKeyReader
 {
-    private static readonly JsonSerializerOptions ValueOptions = new() { PropertyNameCaseInsensitive = true };
+    // Read by reflection: a trimmed build turns reflection-based reading off unless a resolver is
+    // named, and keeps the game's assemblies, so the settings records, whole.
+    private static readonly JsonSerializerOptions ValueOptions = new() { TypeInfoResolver = new DefaultJsonTypeInfoResolver(), PropertyNameCaseInsensitive = true };
 
     /// <summary>A fresh <typeparamref name="T"/> with every acceptable key of <paramref name="json"/> applied over its defaults.</summary>
     public static T Read<T>(JsonObject json, Log log)
@@ -71,6 +75,8 @@ internal static class SettingsKeyReader
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The settings records' assemblies are kept whole in a trimmed build, and the resolver is named.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The player build is trimmed, not compiled to native code.")]
     private static bool TryRead(Type type, object? current, JsonNode? value, string name, Log log, out object? read)
     {
         read = null;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.UI;
+using MissionDrive.Game.Content;
 
 namespace MissionDrive.Game.Menus;
 
@@ -22,6 +24,9 @@ public static class SplashScreenBuilder
         splash.loadingBar = MenuLayout.ProgressBar(engine, screen.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1200f, 56f));
         GameObject text = MenuLayout.Box(engine, "LoadingText", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(400f, 80f));
         splash.loadingText = MenuLayout.Text(text, "0%", 56f);
+
+        GameObject version = MenuLayout.Box(engine, "SplashVersion", screen.Transform, new Vector2(1f, 0f), new Vector2(-260f, 50f), new Vector2(440f, 50f));
+        MenuLayout.Text(version, "Version " + GameVersion.Display, 32f).Alignment = TextAlignment.MiddleRight;
         return splash;
     }
 }

@@ -165,7 +165,7 @@ public static class RemoteSettingsChecker
             }
             else if (rule is not null && !rule.Accepts(value.GetString()!))
             {
-                findings.Add(new(path, rule.UnitIdOf is null ? RemoteSettingsFindingKind.NotAChoice : RemoteSettingsFindingKind.BadUnitId, JsonSerializer.Serialize(value.GetString()) + " is not " + rule.Requirement));
+                findings.Add(new(path, rule.UnitIdOf is null ? RemoteSettingsFindingKind.NotAChoice : RemoteSettingsFindingKind.BadUnitId, value.GetRawText() + " is not " + rule.Requirement));
             }
         }
         else if (kind == typeof(int))

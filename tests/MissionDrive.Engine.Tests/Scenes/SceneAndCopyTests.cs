@@ -56,6 +56,38 @@ public sealed class SceneAndCopyTests : IDisposable
         Assert.True(host.LogLines.Contains("Scene 'Missing' is not registered"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_builder_that_throws_fails_the_load_out_of_the_frame_with_the_scene_named(bool firstScene)
+    {
+        Engine.Scenes.Register("Fine", e => e.CreateObject("fine"));
+        Engine.Scenes.Register("Broken", e =>
+        {
+            e.CreateObject("half");
+            throw new InvalidDataException("bad track");
+        });
+
+        SceneBuildException failure;
+        if (firstScene)
+        {
+            failure = Assert.Throws<SceneBuildException>(() => host.Start("Broken"));
+        }
+        else
+        {
+            host.Start("Fine");
+            host.RunFrames(3);
+            Engine.Scenes.LoadScene("Broken");
+            failure = Assert.Throws<SceneBuildException>(() => host.RunFrames(1));
+        }
+
+        Assert.Equal("Broken", failure.SceneName);
+        Assert.IsType<InvalidDataException>(failure.InnerException);
+        Assert.Contains("Building scene 'Broken' threw InvalidDataException: bad track", failure.Message, StringComparison.Ordinal);
+        Assert.False(host.LogLines.Contains("Scene 'Broken' loaded."));
+        Assert.Equal(!firstScene, host.LogLines.Contains("Scene 'Fine' loaded."));
+    }
+
     [Fact]
     public void A_survivor_moved_to_the_root_keeps_its_world_position()
     {

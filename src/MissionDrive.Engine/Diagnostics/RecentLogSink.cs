@@ -1,9 +1,7 @@
-using MissionDrive.Engine.Diagnostics;
+namespace MissionDrive.Engine.Diagnostics;
 
-namespace MissionDrive.Desktop.Rendering;
-
-/// <summary>The last few log lines, for the debug overlay. Written from any thread, read on the main thread.</summary>
-internal sealed class RecentLogSink : ILogSink
+/// <summary>The last log lines, for the debug overlay and the crash report. Written and read from any thread.</summary>
+public sealed class RecentLogSink : ILogSink
 {
     private readonly string[] lines;
     private readonly Lock gate = new();
@@ -19,6 +17,21 @@ internal sealed class RecentLogSink : ILogSink
             lines[next] = line;
             next = (next + 1) % lines.Length;
             count = Math.Min(count + 1, lines.Length);
+        }
+    }
+
+    /// <summary>The lines kept, oldest first.</summary>
+    public string[] Snapshot()
+    {
+        lock (gate)
+        {
+            var copy = new string[count];
+            for (int i = 0; i < count; i++)
+            {
+                copy[i] = lines[(next - count + i + lines.Length) % lines.Length];
+            }
+
+            return copy;
         }
     }
 
