@@ -119,7 +119,7 @@ public static class GameSettingsFile
                     {
                         var entry = new JsonObject();
                         Merge(entry, item);
-                        list.Add(entry);
+                        list.Add((JsonNode)entry);
                     }
                     else
                     {
@@ -131,7 +131,7 @@ public static class GameSettingsFile
             case JsonValueKind.Null:
                 return null;
             default:
-                return JsonValue.Create(value);
+                return JsonNode.Parse(value.GetRawText());
         }
     }
 

@@ -15,9 +15,9 @@ namespace MissionDrive.Game.Content;
 /// </summary>
 internal static class SettingsKeyReader
 {
-    // Read by reflection: a trimmed build turns reflection-based reading off unless a resolver is
-    // named, and keeps the game's assemblies, so the settings records, whole.
-    private static readonly JsonSerializerOptions ValueOptions = new() { TypeInfoResolver = new DefaultJsonTypeInfoResolver(), PropertyNameCaseInsensitive = true };
+    private const string KeptWhole = "Settings records are of the game's assemblies (IsSettingsRecord admits no others), which the player build keeps whole.";
+
+    private static readonly JsonSerializerOptions ValueOptions = new() { TypeInfoResolver = ReflectionResolver(), PropertyNameCaseInsensitive = true };
 
     /// <summary>A fresh <typeparamref name="T"/> with every acceptable key of <paramref name="json"/> applied over its defaults.</summary>
     public static T Read<T>(JsonObject json, Log log)
@@ -40,15 +40,21 @@ internal static class SettingsKeyReader
         : type.IsArray && IsSettingsRecord(type.GetElementType()!) ? "a list of objects"
         : "a JSON value of type " + type.Name;
 
+    // Read by reflection: a trimmed build turns reflection-based reading off unless a resolver is named.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
+    private static DefaultJsonTypeInfoResolver ReflectionResolver() => new();
+
     /// <summary>What a rule asks of a setting of <paramref name="type"/>: of each entry, for a list.</summary>
     public static string RequirementOf(Type type, SettingRuleAttribute rule) => type.IsArray ? "each " + rule.Requirement : rule.Requirement;
 
     /// <summary>A record of settings read key by key: a class of this game's assemblies (the services' options too) with a parameterless constructor.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole)]
     public static bool IsSettingsRecord(Type type) =>
         type.IsClass && type != typeof(string) && !type.IsArray
         && type.Assembly.GetName().Name is { } assembly && assembly.StartsWith("MissionDrive.", StringComparison.Ordinal)
         && type.GetConstructor(Type.EmptyTypes) is not null;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
     private static void Apply(object target, JsonObject json, string path, Log log)
     {
         Type type = target.GetType();
@@ -75,7 +81,9 @@ internal static class SettingsKeyReader
         }
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The settings records' assemblies are kept whole in a trimmed build, and the resolver is named.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole)]
     [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The player build is trimmed, not compiled to native code.")]
     private static bool TryRead(Type type, object? current, JsonNode? value, string name, Log log, out object? read)
     {

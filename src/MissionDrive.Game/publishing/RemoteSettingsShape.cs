@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using MissionDrive.Game.Ads.Orchestration;
 
@@ -16,6 +17,7 @@ public static class RemoteSettingsShape
     /// <summary>Whether a field of <paramref name="type"/> holds a value rather than a record.</summary>
     public static bool IsValueKind(Type type) => type == typeof(bool) || type == typeof(int) || type == typeof(float) || type == typeof(string);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The settings records are of the game's assembly, which the player build keeps whole.")]
     private static RemoteSettingsNode[] KeysOf(Type record, string path)
     {
         FieldInfo[] fields = record.GetFields(BindingFlags.Public | BindingFlags.Instance);
