@@ -131,15 +131,15 @@ static void WriteTarGz(string folder, string topName, string archive)
     using FileStream file = File.Create(archive);
     using var gzip = new GZipStream(file, CompressionLevel.SmallestSize);
     using var tar = new TarWriter(gzip, TarEntryFormat.Pax);
-    const UnixFileMode Readable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
-    const UnixFileMode Runnable = Readable | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
-    tar.WriteEntry(new PaxTarEntry(TarEntryType.Directory, topName + "/") { Mode = Runnable });
+    const UnixFileMode readable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+    const UnixFileMode runnable = readable | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+    tar.WriteEntry(new PaxTarEntry(TarEntryType.Directory, topName + "/") { Mode = runnable });
     foreach (string path in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
     {
         string entryName = topName + "/" + Path.GetRelativePath(folder, path).Replace('\\', '/');
         if (Directory.Exists(path))
         {
-            tar.WriteEntry(new PaxTarEntry(TarEntryType.Directory, entryName + "/") { Mode = Runnable });
+            tar.WriteEntry(new PaxTarEntry(TarEntryType.Directory, entryName + "/") { Mode = runnable });
             continue;
         }
 
@@ -148,7 +148,7 @@ static void WriteTarGz(string folder, string topName, string archive)
         using FileStream data = File.OpenRead(path);
         tar.WriteEntry(new PaxTarEntry(TarEntryType.RegularFile, entryName)
         {
-            Mode = runs ? Runnable : Readable,
+            Mode = runs ? runnable : readable,
             ModificationTime = File.GetLastWriteTimeUtc(path),
             DataStream = data,
         });

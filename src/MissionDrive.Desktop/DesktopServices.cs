@@ -17,13 +17,14 @@ internal sealed class DesktopServices : IDisposable
     private readonly FileLogSink? fileLog;
     private readonly SqliteSavedSettings? savedSettings;
 
-    public DesktopServices(IReadOnlyList<string> args)
+    /// <param name="dataDirectory">The folder chosen on the command line; null for the variable or the platform's default.</param>
+    public DesktopServices(string? dataDirectory)
     {
         var console = new ConsoleLogSink();
         string? folderFailure = null;
         try
         {
-            DataFolder = Engine.Storage.DataFolder.Prepare(args);
+            DataFolder = Engine.Storage.DataFolder.Prepare(dataDirectory);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -34,7 +35,7 @@ internal sealed class DesktopServices : IDisposable
         Log = fileLog is null ? new Log(console, RecentLines) : new Log(console, fileLog, RecentLines);
         if (DataFolder is null)
         {
-            Log.Error($"The data folder cannot be created ({folderFailure}); this run saves nothing. Choose another with {Engine.Storage.DataFolder.Option} or {Engine.Storage.DataFolder.EnvironmentVariable}.");
+            Log.Error($"The data folder cannot be created ({folderFailure}); this run saves nothing. Choose another with {LaunchCommand.DataDirectoryOption} or {Engine.Storage.DataFolder.EnvironmentVariable}.");
         }
         else
         {
@@ -56,7 +57,7 @@ internal sealed class DesktopServices : IDisposable
     public string? LogFilePath => fileLog?.FilePath;
 
     /// <summary>The last lines of the log, for a crash report.</summary>
-    public RecentLogSink RecentLines { get; } = new(CrashReportLogLines);
+    public RecentLogLines RecentLines { get; } = new(CrashReportLogLines);
 
     public Log Log { get; }
 

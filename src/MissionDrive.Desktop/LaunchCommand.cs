@@ -8,10 +8,12 @@ namespace MissionDrive.Desktop;
 /// <summary>The command line of the game, parsed into <see cref="LaunchOptions"/>.</summary>
 internal static class LaunchCommand
 {
+    public const string DataDirectoryOption = "--data-dir";
+
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="launch"/> with the options; prints help and errors itself.</summary>
     public static int Invoke(string[] args, Func<LaunchOptions, int> launch)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: the user's data folder; also MISSIONDRIVE_DATA_DIR)." };
+        var dataDir = new Option<string?>(DataDirectoryOption) { Description = "Folder for saves and logs (default: the user's data folder; also MISSIONDRIVE_DATA_DIR)." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start on the drive sandbox, a test track, instead of the game." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the autopilot play these missions (numbers as the player sees them: \"1-5\", \"1,4,7-9\"), print one line per mission and exit. Plays on a fresh in-memory save." };
         var bonusCoins = new Option<bool>("--bonus-coins") { Description = "With --autoplay: play bonus missions in their coin variant instead of the hurdles." };

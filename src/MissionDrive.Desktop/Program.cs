@@ -7,6 +7,7 @@ using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Scenes.Sandbox;
 
 namespace MissionDrive.Desktop;
 
@@ -20,9 +21,9 @@ internal static class Program
     private const float DefaultHeadlessSeconds = 2f;
     private const int MeasuredFramesCapacity = 100_000;
 
-    private static int Main(string[] args) => LaunchCommand.Invoke(args, options => Launch(options, args));
+    private static int Main(string[] args) => LaunchCommand.Invoke(args, Launch);
 
-    private static int Launch(LaunchOptions options, string[] args)
+    private static int Launch(LaunchOptions options)
     {
         if (options.CheckRemoteSettings is { } document)
         {
@@ -36,13 +37,13 @@ internal static class Program
             return 2;
         }
 
-        if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCatalog.MissionCount))
+        if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCounts.MissionCount))
         {
-            Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCatalog.MissionCount}.");
+            Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCounts.MissionCount}.");
             return 2;
         }
 
-        using var services = new DesktopServices(args);
+        using var services = new DesktopServices(options.DataDirectory);
         services.Log.Info($"MissionDrive {GameVersion.Display} on {CrashReport.CurrentPlatform}.");
         bool headless = options.Headless;
         if (!headless && !DisplayCheck.HasDisplay())
@@ -71,7 +72,7 @@ internal static class Program
             services.Log.Info("Autoplay plays on a fresh save in memory; the player's saved progress is not touched.");
         }
 
-        using var host = new HeadlessHost(new HeadlessHostOptions
+        using var host = new GameHost(new GameHostOptions
         {
             Log = services.Log,
             Settings = autoplaying ? new InMemorySavedSettings() : services.Settings,
@@ -99,7 +100,7 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, options.Overlay, services.Log);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, options.Overlay, services.Log, host.LogLines);
         using var audio = DesktopAudio.Open(services.Log);
         host.Engine.Audio.Backend = audio.Backend;
         FrameStatistics? statistics = options.Measure ? new FrameStatistics(options.Frames ?? MeasuredFramesCapacity) : null;

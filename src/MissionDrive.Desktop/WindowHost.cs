@@ -16,8 +16,6 @@ internal sealed class WindowHost : IDisposable
 {
     public const string Title = "MissionDrive";
 
-    private const int RecentLogLines = 8;
-
     // Frames after the start and after every scene load that fill pools and caches before
     // frames are measured.
     private const int WarmUpFrames = 60;
@@ -29,7 +27,7 @@ internal sealed class WindowHost : IDisposable
     private readonly MouseInput mouse = new();
     private readonly GameKeys keys = new();
 
-    public WindowHost(int width, int height, bool antialias, DebugOverlayPage overlayPage, Log log)
+    public WindowHost(int width, int height, bool antialias, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -47,9 +45,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new SceneRenderer(log);
         uiRenderer = new UiRenderer(log);
-        var recent = new RecentLogSink(RecentLogLines);
-        log.AddSink(recent);
-        overlay = new DebugOverlay(recent, overlayPage);
+        overlay = new DebugOverlay(recentLines, overlayPage);
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
     }
 

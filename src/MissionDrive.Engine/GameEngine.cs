@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Device;
@@ -138,6 +139,7 @@ public sealed class GameEngine
     public void DestroyImmediate(GameObject obj) => Lifecycle.DestroyObject(obj);
 
     /// <summary>Keeps the object (moved to the root if it had a parent) when another scene is loaded.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "An operation of the engine that runs the scenes; callers reach it through their engine.")]
     public void KeepAcrossSceneLoads(GameObject obj)
     {
         if (obj.Transform.Parent is not null)
@@ -182,6 +184,7 @@ public sealed class GameEngine
     {
         Clock.BeginFrame(realDeltaSeconds);
         MainThread.Drain();
+        Buttons.Latch();
         Ui.ProcessInput();
         RunPhysicsSteps();
         Lifecycle.RunFirstFrames();

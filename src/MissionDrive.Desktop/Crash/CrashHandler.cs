@@ -46,7 +46,7 @@ internal sealed class CrashHandler(DesktopServices services)
 
     private (CrashReport Report, string? Path) Write(Exception exception)
     {
-        var report = new CrashReport(DateTimeOffset.UtcNow, GameVersion.Display, CrashReport.CurrentPlatform, exception, services.RecentLines.Snapshot());
+        var report = new CrashReport(DateTimeOffset.UtcNow, GameVersion.Display, CrashReport.CurrentPlatform, exception, services.RecentLines.Lines);
         services.Log.Error("The game stopped on an error", exception);
         string? path = CrashReportFile.Write(report, services.DataFolder, out string? failure);
         if (path is null)

@@ -15,12 +15,12 @@ internal sealed class DebugOverlay
     private const int FontSize = 18;
     private const int LineHeight = FontSize + 4;
     private const int EventsRefreshFrames = 15;
-    private readonly RecentLogSink recent;
+    private readonly RecentLogLines recent;
     private readonly string[] lines = new string[8];
     private IReadOnlyList<EventsPageSection> events = [];
     private int framesSinceEvents = EventsRefreshFrames;
 
-    public DebugOverlay(RecentLogSink recent, DebugOverlayPage page)
+    public DebugOverlay(RecentLogLines recent, DebugOverlayPage page)
     {
         this.recent = recent;
         Page = page;

@@ -1,24 +1,43 @@
+using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Rendering;
+using MissionDrive.Game.Content;
 using Raylib_cs;
 
 namespace MissionDrive.Desktop.Rendering;
 
-/// <summary>Textures drawn at start-up, looked up by the name a material gives; an unknown name draws untextured.</summary>
+/// <summary>
+/// The game's textures, drawn at start-up and looked up by the name a material gives; a name
+/// without a texture draws untextured, logged once.
+/// </summary>
 internal sealed class ProceduralTextures : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<TextureName, Texture2D> textures = [];
+    private readonly MissingAssetReport<TextureName> missing;
 
-    public ProceduralTextures()
+    public ProceduralTextures(Log log)
     {
-        Add("water", Raylib.GenImagePerlinNoise(256, 256, 0, 0, 4f), tint: new Color(70, 150, 220, 255));
-        Add("checker", Raylib.GenImageChecked(64, 64, 8, 8, new Color(235, 235, 235, 255), new Color(40, 40, 40, 255)), tint: null);
-        Add("road", Raylib.GenImageChecked(64, 256, 32, 32, new Color(90, 90, 96, 255), new Color(82, 82, 88, 255)), tint: null);
-        Add("sky", Raylib.GenImageGradientLinear(64, 256, 0, new Color(120, 180, 240, 255), new Color(230, 240, 250, 255)), tint: null);
+        missing = new MissingAssetReport<TextureName>(log, "texture", "the surface is drawn in its colour only");
+        Add(TextureNames.Water, Raylib.GenImagePerlinNoise(256, 256, 0, 0, 4f), tint: new Color(70, 150, 220, 255));
+        Add(TextureNames.Checker, Raylib.GenImageChecked(64, 64, 8, 8, new Color(235, 235, 235, 255), new Color(40, 40, 40, 255)), tint: null);
+        Add(TextureNames.Road, Raylib.GenImageChecked(64, 256, 32, 32, new Color(90, 90, 96, 255), new Color(82, 82, 88, 255)), tint: null);
+        Add(TextureNames.Sky, Raylib.GenImageGradientLinear(64, 256, 0, new Color(120, 180, 240, 255), new Color(230, 240, 250, 255)), tint: null);
     }
 
-    public bool TryGet(string? name, out Texture2D texture)
+    public bool TryGet(TextureName? name, out Texture2D texture)
     {
         texture = default;
-        return name is not null && textures.TryGetValue(name, out texture);
+        if (name is not { } wanted)
+        {
+            return false;
+        }
+
+        if (textures.TryGetValue(wanted, out texture))
+        {
+            return true;
+        }
+
+        missing.Report(wanted);
+        return false;
     }
 
     public void Dispose()
@@ -29,7 +48,7 @@ internal sealed class ProceduralTextures : IDisposable
         }
     }
 
-    private void Add(string name, Image image, Color? tint)
+    private void Add(TextureName name, Image image, Color? tint)
     {
         if (tint is { } t)
         {

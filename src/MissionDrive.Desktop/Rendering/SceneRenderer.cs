@@ -29,7 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly PrimitiveMeshes meshes = new();
-    private readonly ProceduralTextures textures = new();
+    private readonly ProceduralTextures textures;
     private readonly LightingShader shader;
     private readonly Raylib_cs.Material material;
     private readonly Texture2D whiteTexture;
@@ -40,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     public unsafe SceneRenderer(Log log)
     {
         shader = new LightingShader(log);
+        textures = new ProceduralTextures(log);
         material = Raylib.LoadMaterialDefault();
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         if (shader.IsAvailable)

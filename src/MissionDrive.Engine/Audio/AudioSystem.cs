@@ -22,7 +22,6 @@ public sealed class AudioSystem
     internal AudioSystem(GameEngine engine)
     {
         this.engine = engine;
-        GameClips.RegisterAll(Clips);
     }
 
     public AudioClipLibrary Clips { get; } = new();

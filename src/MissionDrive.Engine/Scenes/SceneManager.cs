@@ -66,7 +66,7 @@ public sealed class SceneManager
 
     private void Switch(string name)
     {
-        ListView<GameObject> all = engine.Objects.All;
+        ReadOnlyListView<GameObject> all = engine.Objects.All;
         var doomed = new List<GameObject>();
         foreach (GameObject obj in all)
         {

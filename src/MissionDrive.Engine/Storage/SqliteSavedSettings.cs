@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 using MissionDrive.Engine.Diagnostics;
+using SQLitePCL;
 
 namespace MissionDrive.Engine.Storage;
 

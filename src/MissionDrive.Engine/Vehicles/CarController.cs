@@ -9,7 +9,7 @@ namespace MissionDrive.Engine.Vehicles;
 /// A car on four ray-cast wheels, driven straight ahead (the track has no bends, so there is no
 /// steering). Each wheel is a spring and damper along the car's down axis; where it touches
 /// the ground it drives, brakes and grips sideways, limited by its load. The drive follows a
-/// torque curve: flat at <see cref="maxEngineTorque"/> up to <see cref="maxEngineTorqueAtRPM"/>,
+/// torque curve: flat at <see cref="MaxEngineTorque"/> up to <see cref="MaxEngineTorqueAtRpm"/>,
 /// then falling to zero. Needs a <see cref="Rigidbody"/> on the same object, whose origin is
 /// the centre of mass. Forces act in every physics sub-step as impulses.
 /// </summary>
@@ -19,19 +19,19 @@ public sealed class CarController : Component, ISubStepListener
     private const float KmhPerMs = 3.6f;
 
     /// <summary>Largest engine torque, in N·m.</summary>
-    public float maxEngineTorque = 200f;
+    public float MaxEngineTorque { get; set; } = 200f;
 
-    /// <summary>Engine speed (rpm) up to which <see cref="maxEngineTorque"/> is delivered.</summary>
-    public float maxEngineTorqueAtRPM = 150f;
+    /// <summary>Engine speed (rpm) up to which <see cref="MaxEngineTorque"/> is delivered.</summary>
+    public float MaxEngineTorqueAtRpm { get; set; } = 150f;
 
     /// <summary>Whether the controls act: off, neither throttle nor brake reach the wheels.</summary>
-    public bool canControl = true;
+    public bool CanControl { get; set; } = true;
 
     /// <summary>Whether the engine runs: off, there is no drive (the brake still works).</summary>
-    public bool engineRunning = true;
+    public bool EngineRunning { get; set; } = true;
 
     /// <summary>Wheel mounts in the car's local space, in the order front left, front right, rear left, rear right.</summary>
-    public Vector3[] wheelMounts =
+    public Vector3[] WheelMounts { get; set; } =
     [
         new(-0.8f, 0f, 1.3f),
         new(0.8f, 0f, 1.3f),
@@ -44,6 +44,10 @@ public sealed class CarController : Component, ISubStepListener
     private bool[] grounded = new bool[WheelCount];
     private Rigidbody? body;
     private PhysicsWorld? world;
+    private bool reportedMissingTuning;
+
+    /// <summary>The constants the car drives by, set by whoever builds the car; without them it does not drive.</summary>
+    public CarTuning? Tuning { get; set; }
 
     /// <summary>The gas control; when null, <see cref="ThrottleInput"/> is used.</summary>
     public IVehicleInput? ThrottleSource { get; set; }
@@ -58,10 +62,10 @@ public sealed class CarController : Component, ISubStepListener
     public float BrakeInput { get; set; }
 
     /// <summary>Road speed in km/h along the car's forward axis, never negative.</summary>
-    public float speed { get; private set; }
+    public float Speed { get; private set; }
 
     /// <summary>Engine speed in rpm, following the road speed.</summary>
-    public float engineRPM { get; private set; }
+    public float EngineRpm { get; private set; }
 
     /// <summary>Whether any wheel touches the ground.</summary>
     public bool IsGrounded => grounded[0] || grounded[1] || grounded[2] || grounded[3];
@@ -69,37 +73,50 @@ public sealed class CarController : Component, ISubStepListener
     /// <summary>The engine's torque at <paramref name="rpm"/> on the current torque curve.</summary>
     public float EngineTorqueAt(float rpm)
     {
-        float peak = MathF.Max(maxEngineTorque, 0f);
-        float atRpm = MathF.Max(maxEngineTorqueAtRPM, 0f);
+        if (Tuning is not { } tuning)
+        {
+            return 0f;
+        }
+
+        float peak = MathF.Max(MaxEngineTorque, 0f);
+        float atRpm = MathF.Max(MaxEngineTorqueAtRpm, 0f);
         if (rpm <= atRpm)
         {
             return peak;
         }
 
-        return peak * MathF.Max(0f, 1f - ((rpm - atRpm) / CarTuning.TorqueFalloffRpm));
+        return peak * MathF.Max(0f, 1f - ((rpm - atRpm) / tuning.TorqueFalloffRpm));
     }
 
-    /// <summary>The pose of wheel <paramref name="index"/> (0 to 3, in the order of <see cref="wheelMounts"/>) for drawing.</summary>
+    /// <summary>The pose of wheel <paramref name="index"/> (0 to 3, in the order of <see cref="WheelMounts"/>) for drawing.</summary>
     public WheelPose GetWheelPose(int index)
     {
         Quaternion rotation = Transform.Rotation;
         Vector3 down = Vector3.Transform(-Vector3.UnitY, rotation);
-        Vector3 mount = Transform.Position + Vector3.Transform(wheelMounts[index], rotation);
-        float travel = CarTuning.SuspensionRestLength - compression[index];
+        Vector3 mount = Transform.Position + Vector3.Transform(WheelMounts[index], rotation);
+        float travel = (Tuning?.SuspensionRestLength ?? 0f) - compression[index];
         return new WheelPose(mount + (down * travel), rotation, spin[index], grounded[index], compression[index]);
     }
 
     void ISubStepListener.OnSubStep(float dt)
     {
-        if (body?.Body is not { } physicsBody || body.isKinematic || physicsBody.Frozen || world is null)
+        if (Tuning is not { } tuning)
+        {
+            ReportMissingTuning();
+            ClearWheels();
+            UpdateReadings(0f, 0f);
+            return;
+        }
+
+        if (body?.Body is not { } physicsBody || body.IsKinematic || physicsBody.Frozen || world is null)
         {
             ClearWheels();
-            UpdateReadings(0f);
+            UpdateReadings(0f, 0f);
             return;
         }
 
         RigidBody jbody = physicsBody.JBody;
-        float mass = body.mass;
+        float mass = body.Mass;
         Quaternion q = JitterMath.ToQ(jbody.Orientation);
         Vector3 position = JitterMath.ToV(jbody.Position);
         Vector3 up = Vector3.Transform(Vector3.UnitY, q);
@@ -108,12 +125,12 @@ public sealed class CarController : Component, ISubStepListener
         Vector3 angular = JitterMath.ToV(jbody.AngularVelocity);
 
         float forwardSpeed = Vector3.Dot(velocity, forward);
-        UpdateReadings(forwardSpeed);
+        UpdateReadings(forwardSpeed, tuning.RpmPerKmh);
 
-        float throttle = canControl ? Math.Clamp(ThrottleSource?.InputValue ?? ThrottleInput, 0f, 1f) : 0f;
-        float brake = canControl ? Math.Clamp(BrakeSource?.InputValue ?? BrakeInput, 0f, 1f) : 0f;
-        float driveAcceleration = engineRunning && speed < CarTuning.MaxSpeedKmh
-            ? throttle * EngineTorqueAt(engineRPM) * CarTuning.AccelerationPerTorque
+        float throttle = CanControl ? Math.Clamp(ThrottleSource?.InputValue ?? ThrottleInput, 0f, 1f) : 0f;
+        float brake = CanControl ? Math.Clamp(BrakeSource?.InputValue ?? BrakeInput, 0f, 1f) : 0f;
+        float driveAcceleration = EngineRunning && Speed < tuning.MaxSpeedKmh
+            ? throttle * EngineTorqueAt(EngineRpm) * tuning.AccelerationPerTorque
             : 0f;
 
         float wheelMass = mass / WheelCount;
@@ -122,25 +139,25 @@ public sealed class CarController : Component, ISubStepListener
         Vector3 angularImpulse = Vector3.Zero;
         for (int i = 0; i < WheelCount; i++)
         {
-            Vector3 mount = position + Vector3.Transform(wheelMounts[i], q);
-            float reach = CarTuning.SuspensionRestLength + CarTuning.WheelRadius;
+            Vector3 mount = position + Vector3.Transform(WheelMounts[i], q);
+            float reach = tuning.SuspensionRestLength + tuning.WheelRadius;
             if (!world.Raycast(mount, -up, reach, out RaycastHit hit, false, jbody))
             {
                 grounded[i] = false;
                 compression[i] = 0f;
-                spin[i] += forwardSpeed / CarTuning.WheelRadius * dt;
+                spin[i] += forwardSpeed / tuning.WheelRadius * dt;
                 continue;
             }
 
             groundedCount++;
             grounded[i] = true;
-            compression[i] = MathF.Min(reach - hit.Distance, CarTuning.SuspensionRestLength);
+            compression[i] = MathF.Min(reach - hit.Distance, tuning.SuspensionRestLength);
             Vector3 normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
             Vector3 pointVelocity = velocity + Vector3.Cross(angular, mount - position);
 
             // Spring and damper along the car's up axis; the ground only pushes.
             float upSpeed = Vector3.Dot(pointVelocity, up);
-            float load = MathF.Max(0f, (mass * CarTuning.SpringRate * compression[i]) - (mass * CarTuning.DamperRate * upSpeed));
+            float load = MathF.Max(0f, (mass * tuning.SpringRate * compression[i]) - (mass * tuning.DamperRate * upSpeed));
             Vector3 arm = mount - position;
             Vector3 spring = up * (load * dt);
             linearImpulse += spring;
@@ -150,18 +167,18 @@ public sealed class CarController : Component, ISubStepListener
             Vector3 side = Vector3.Cross(normal, along);
             float alongSpeed = Vector3.Dot(pointVelocity, along);
             float sideSpeed = Vector3.Dot(pointVelocity, side);
-            spin[i] += alongSpeed / CarTuning.WheelRadius * dt;
+            spin[i] += alongSpeed / tuning.WheelRadius * dt;
 
             float longitudinal = driveAcceleration * wheelMass * dt;
             if (brake > 0f)
             {
                 // The brake never pushes the car backwards: at most it stops this wheel's share.
-                float brakeImpulse = MathF.Min(brake * CarTuning.BrakeDeceleration * wheelMass * dt, MathF.Abs(alongSpeed) * wheelMass);
+                float brakeImpulse = MathF.Min(brake * tuning.BrakeDeceleration * wheelMass * dt, MathF.Abs(alongSpeed) * wheelMass);
                 longitudinal -= MathF.Sign(alongSpeed) * brakeImpulse;
             }
 
-            float lateral = -sideSpeed * wheelMass * CarTuning.LateralGrip;
-            float limit = CarTuning.TyreGrip * load * dt;
+            float lateral = -sideSpeed * wheelMass * tuning.LateralGrip;
+            float limit = tuning.TyreGrip * load * dt;
             float magnitude = MathF.Sqrt((longitudinal * longitudinal) + (lateral * lateral));
             if (magnitude > limit && magnitude > 0f)
             {
@@ -177,7 +194,7 @@ public sealed class CarController : Component, ISubStepListener
 
         if (groundedCount > 0 && MathF.Abs(forwardSpeed) > 0.01f)
         {
-            float resistance = (CarTuning.RollingResistance + (CarTuning.AirDrag * forwardSpeed * forwardSpeed)) * groundedCount / WheelCount;
+            float resistance = (tuning.RollingResistance + (tuning.AirDrag * forwardSpeed * forwardSpeed)) * groundedCount / WheelCount;
             float impulse = MathF.Min(resistance * dt, MathF.Abs(forwardSpeed)) * mass;
             linearImpulse += forward * (-MathF.Sign(forwardSpeed) * impulse);
         }
@@ -207,13 +224,13 @@ public sealed class CarController : Component, ISubStepListener
         world?.RemoveSubStepListener(this);
         world = null;
         ClearWheels();
-        speed = 0f;
-        engineRPM = 0f;
+        Speed = 0f;
+        EngineRpm = 0f;
     }
 
     protected internal override void OnCopied(Component original)
     {
-        wheelMounts = (Vector3[])wheelMounts.Clone();
+        WheelMounts = (Vector3[])WheelMounts.Clone();
         compression = new float[WheelCount];
         spin = new float[WheelCount];
         grounded = new bool[WheelCount];
@@ -221,10 +238,19 @@ public sealed class CarController : Component, ISubStepListener
         world = null;
     }
 
-    private void UpdateReadings(float forwardSpeed)
+    private void UpdateReadings(float forwardSpeed, float rpmPerKmh)
     {
-        speed = MathF.Abs(forwardSpeed) * KmhPerMs;
-        engineRPM = MathF.Max(forwardSpeed, 0f) * KmhPerMs * CarTuning.RpmPerKmh;
+        Speed = MathF.Abs(forwardSpeed) * KmhPerMs;
+        EngineRpm = MathF.Max(forwardSpeed, 0f) * KmhPerMs * rpmPerKmh;
+    }
+
+    private void ReportMissingTuning()
+    {
+        if (!reportedMissingTuning)
+        {
+            reportedMissingTuning = true;
+            Engine.Log.Error($"CarController on '{Name}' has no tuning; the car cannot drive.");
+        }
     }
 
     private void ClearWheels()

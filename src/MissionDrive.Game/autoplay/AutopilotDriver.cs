@@ -87,7 +87,7 @@ public sealed class AutopilotDriver
         float z = car!.Transform.Position.Z;
         float front = z + HalfCarLength;
         float rear = z - HalfCarLength;
-        float speed = car.speed / 3.6f;
+        float speed = car.Speed / 3.6f;
         float stopping = (speed * Reaction) + (speed * speed / (2f * BrakeDeceleration)) + Margin;
 
         for (int i = 0; i < watches.Count; i++)

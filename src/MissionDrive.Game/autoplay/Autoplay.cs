@@ -33,12 +33,12 @@ public sealed class Autoplay : Component
     private bool reloading;
     private GameComplete? resultScreen;
 
-    public int[] Missions = [];
+    public int[] Missions { get; set; } = [];
 
-    public float TimeLimit = DefaultTimeLimit;
+    public float TimeLimit { get; set; } = DefaultTimeLimit;
 
     /// <summary>Plays bonus missions in their coin variant, as the bonus offer's reward does.</summary>
-    public bool BonusCoinVariant;
+    public bool BonusCoinVariant { get; set; }
 
     public IReadOnlyList<AutoplayResult> Results => results;
 

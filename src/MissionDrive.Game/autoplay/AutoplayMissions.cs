@@ -15,7 +15,7 @@ public static class AutoplayMissions
         error = string.Empty;
         if (string.IsNullOrWhiteSpace(text) || text.Trim() == "all")
         {
-            missions = [.. Enumerable.Range(0, GameCatalog.MissionCount)];
+            missions = [.. Enumerable.Range(0, GameCounts.MissionCount)];
             return true;
         }
 
@@ -25,7 +25,7 @@ public static class AutoplayMissions
             string[] ends = part.Split('-', StringSplitOptions.TrimEntries);
             if (ends.Length > 2 || !TryNumber(ends[0], out int first) || !TryNumber(ends[^1], out int last) || last < first)
             {
-                error = $"\"{part}\" is not a mission number or range of 1 to {GameCatalog.MissionCount}";
+                error = $"\"{part}\" is not a mission number or range of 1 to {GameCounts.MissionCount}";
                 return false;
             }
 
@@ -46,5 +46,5 @@ public static class AutoplayMissions
     }
 
     private static bool TryNumber(string text, out int number) =>
-        int.TryParse(text, out number) && number >= 1 && number <= GameCatalog.MissionCount;
+        int.TryParse(text, out number) && number >= 1 && number <= GameCounts.MissionCount;
 }

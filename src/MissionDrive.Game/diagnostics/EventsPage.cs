@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 using MissionDrive.Game.Analytics;
 using MissionDrive.Services.Analytics;
 using MissionDrive.Services.Connectivity;

@@ -31,7 +31,7 @@ public sealed class FailAction : Component, ICarPhysics
         PhysicsControl.StopCar(Manager.ActiveController);
         if (Manager.ActiveRigidBody is not null)
         {
-            Manager.ActiveRigidBody.isKinematic = true;
+            Manager.ActiveRigidBody.IsKinematic = true;
         }
     }
 

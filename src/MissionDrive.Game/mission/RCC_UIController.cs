@@ -78,7 +78,7 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
 
         FollowGasKey();
 
-        if (carController is not null && brakeBtn is { pressing: true } brake && carController.speed < 0.1f)
+        if (carController is not null && brakeBtn is { pressing: true } brake && carController.Speed < 0.1f)
         {
             brake.pressing = false;
         }
@@ -218,6 +218,9 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
 
     private void FollowGasKey()
     {
+        // The key holds the control as a finger would, so it follows whether the key is held rather
+        // than the frame's edges: a control that comes on under a held key is held (the press that
+        // tapped to play drives on), and the autopilot's key, set during the frame, counts at once.
         bool held = Engine.Buttons.IsHeld(HeldButtons.Gas);
         if (held == keyHeld)
         {
@@ -245,7 +248,7 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
 
     private void SetTorque(float torque, float atRpm)
     {
-        carController!.maxEngineTorque = torque;
-        carController.maxEngineTorqueAtRPM = atRpm;
+        carController!.MaxEngineTorque = torque;
+        carController.MaxEngineTorqueAtRpm = atRpm;
     }
 }

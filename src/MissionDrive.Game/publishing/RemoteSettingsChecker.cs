@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 
 namespace MissionDrive.Game.Publishing;
 

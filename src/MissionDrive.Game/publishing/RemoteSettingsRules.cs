@@ -1,5 +1,6 @@
 using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 
 namespace MissionDrive.Game.Publishing;
 

@@ -24,7 +24,7 @@ public static class AdLayerSetup
     /// <summary>Sort order of the ad canvas: above every game canvas.</summary>
     public const int AdCanvasSortOrder = 100;
 
-    public static RemoteValues Build(GameEngine engine, GameSettings settings)
+    public static RemoteValues Build(GameEngine engine, GameSettings settings, AdLayerServices? services = null)
     {
         Log log = engine.Log;
         string? folder = engine.DataFolder;
@@ -40,12 +40,12 @@ public static class AdLayerSetup
         GoogleAdMobController admob = engine.CreateObject("AdmobManager", root.Transform).AddComponent<GoogleAdMobController>();
         MaxMediationController max = engine.CreateObject("MaxManager", root.Transform).AddComponent<MaxMediationController>();
 
-        BuildPanels(engine, root.Transform, settings, log);
+        BuildPanels(engine, root.Transform, settings, services?.Connectivity, log);
 
         GameObject remoteObject = engine.CreateObject("RemoteValues", root.Transform);
         remoteObject.SetActive(false);
         RemoteValues remote = remoteObject.AddComponent<RemoteValues>();
-        remote.RemoteConfig = new RemoteConfigClient(settings.RemoteConfigOptions(folder) with { CheckValues = RemoteValues.CheckServedValues }, engine.MainThread, log);
+        remote.RemoteConfig = services?.RemoteConfig ?? new RemoteConfigClient(settings.RemoteConfigOptions(folder) with { CheckValues = RemoteValues.CheckServedValues }, engine.MainThread, log);
         remote.GameAnalytics = gameAnalytics;
         remote.AdmobManager = admob;
         remote.MAXManager = max;
@@ -59,7 +59,7 @@ public static class AdLayerSetup
         return remote;
     }
 
-    private static void BuildPanels(GameEngine engine, Transform root, GameSettings settings, Log log)
+    private static void BuildPanels(GameEngine engine, Transform root, GameSettings settings, IConnectivityChecker? connectivity, Log log)
     {
         GameObject canvasObject = engine.CreateUiObject("AdCanvas", root);
         canvasObject.AddComponent<Canvas>().SortOrder = AdCanvasSortOrder;
@@ -83,12 +83,12 @@ public static class AdLayerSetup
         hint.FontSize = 34f;
         noInternet.AddComponent<NetCheckPanel>();
         noInternet.SetActive(false);
-        // Inactive until its fields are set: creation subscribes to the checker and starts it.
+        // Activated last: creation starts the checker and listens to it.
         GameObject gateObject = engine.CreateObject("NetChecker", root);
         gateObject.SetActive(false);
         NetCheckerUser gate = gateObject.AddComponent<NetCheckerUser>();
         gate.NoInternet = noInternet;
-        gate.Checker = new ConnectivityChecker(settings.ConnectivityOptions(), engine.MainThread, log);
+        gate.Checker = connectivity ?? new ConnectivityChecker(settings.ConnectivityOptions(), engine.MainThread, log);
         gateObject.SetActive(true);
     }
 
@@ -104,14 +104,14 @@ public static class AdLayerSetup
         GameObject card = Box(engine, panel.Transform, "Card", Vector2.Zero, new Vector2(760f, 520f));
         Image cardImage = card.AddComponent<Image>();
         cardImage.Color = Color4.FromBytes(32, 40, 58, 245);
-        cardImage.Sprite = "rounded";
+        cardImage.Sprite = SpriteNames.Rounded;
         TextLabel titleLabel = Box(engine, card.Transform, "Title", new Vector2(0f, 170f), new Vector2(720f, 90f)).AddComponent<TextLabel>();
         titleLabel.Text = title;
         titleLabel.FontSize = 56f;
 
         GameObject ringObject = Box(engine, card.Transform, "Ring", new Vector2(0f, -40f), new Vector2(240f, 240f));
         ring = ringObject.AddComponent<Image>();
-        ring.Sprite = "ring";
+        ring.Sprite = SpriteNames.Ring;
         ring.Color = Color4.FromBytes(255, 196, 40);
         ring.FillMethod = ImageFillMethod.Radial360;
         count = Box(engine, ringObject.Transform, "Count", Vector2.Zero, new Vector2(240f, 240f)).AddComponent<TextLabel>();

@@ -7,7 +7,7 @@ namespace MissionDrive.Engine.Tests.Scenes;
 public sealed class LifecycleTests : IDisposable
 {
     // One physics step per frame, so the order of every callback in a frame is fixed.
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = GameClock.FixedDeltaTime });
+    private readonly GameHost host = new(new GameHostOptions { FrameDelta = GameClock.FixedDeltaTime });
     private readonly List<string> journal = [];
 
     private GameEngine Engine => host.Engine;

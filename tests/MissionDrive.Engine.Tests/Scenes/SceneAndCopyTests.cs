@@ -6,7 +6,7 @@ namespace MissionDrive.Engine.Tests.Scenes;
 
 public sealed class SceneAndCopyTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameHost host = new();
     private readonly List<string> journal = [];
 
     private GameEngine Engine => host.Engine;

@@ -7,7 +7,7 @@ namespace MissionDrive.Engine.Tests.Storage;
 public sealed class SqliteSavedSettingsTests : IDisposable
 {
     private readonly TempDirectory temp = new();
-    private readonly MemoryLogSink lines = new();
+    private readonly RecentLogLines lines = new();
     private readonly Log log;
 
     public SqliteSavedSettingsTests() => log = new Log(lines);

@@ -2,6 +2,8 @@ using System.Numerics;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.Game.Content;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Engine.Tests.Vehicles;
 
@@ -24,7 +26,7 @@ public class CarControllerTests
     private static float SecondsTo(TestWorld w, CarController car, float kmh, float limit)
     {
         float t = 0f;
-        while (car.speed < kmh && t < limit)
+        while (car.Speed < kmh && t < limit)
         {
             w.Run(TestWorld.Step);
             t += TestWorld.Step;
@@ -47,13 +49,13 @@ public class CarControllerTests
             {
                 w.Run(1f);
                 maxOffCentre = MathF.Max(maxOffCentre, MathF.Abs(car.Transform.Position.X));
-                speedAt9 = second == 9 ? car.speed : speedAt9;
-                speedAt10 = second == 10 ? car.speed : speedAt10;
+                speedAt9 = second == 9 ? car.Speed : speedAt9;
+                speedAt10 = second == 10 ? car.Speed : speedAt10;
             }
 
             Assert.InRange(speedAt10, 50f, 80f);
             Assert.True(speedAt10 - speedAt9 < 1f, $"still accelerating at 10 s: {speedAt9} -> {speedAt10}");
-            Assert.InRange(car.speed, 50f, 80f);
+            Assert.InRange(car.Speed, 50f, 80f);
             Assert.True(maxOffCentre < 0.5f, $"drifted {maxOffCentre} m off the centre line");
             Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.UnitZ) > 0.9999f);
             Assert.True(car.Transform.Position.Z > 400f);
@@ -86,10 +88,10 @@ public class CarControllerTests
 
             w.Run(4f);
 
-            Assert.True(car.speed < 0.1f, $"still at {car.speed} km/h");
+            Assert.True(car.Speed < 0.1f, $"still at {car.Speed} km/h");
             Assert.InRange(car.Transform.Position.Z - startZ, 8f, 20f);
             w.Run(1f);
-            Assert.True(car.speed < 0.1f, "the brake holds the car; it does not push it back");
+            Assert.True(car.Speed < 0.1f, "the brake holds the car; it does not push it back");
         }
     }
 
@@ -101,14 +103,14 @@ public class CarControllerTests
         (TestWorld w, CarController car) = Settled(500f, 350f);
         using (w)
         {
-            car.canControl = canControl;
-            car.engineRunning = engineRunning;
+            car.CanControl = canControl;
+            car.EngineRunning = engineRunning;
             car.ThrottleInput = 1f;
             float startZ = car.Transform.Position.Z;
 
             w.Run(3f);
 
-            Assert.True(car.speed < 0.5f);
+            Assert.True(car.Speed < 0.5f);
             Assert.True(MathF.Abs(car.Transform.Position.Z - startZ) < 0.05f);
         }
     }
@@ -166,7 +168,7 @@ public class CarControllerTests
         {
             WheelPose resting = car.GetWheelPose(0);
             Assert.True(resting.Grounded);
-            Assert.InRange(resting.Position.Y, CarTuning.WheelRadius - 0.02f, CarTuning.WheelRadius + 0.02f);
+            Assert.InRange(resting.Position.Y, GameCarTuning.Values.WheelRadius - 0.02f, GameCarTuning.Values.WheelRadius + 0.02f);
             Assert.True(resting.Position.X < 0f && resting.Position.Z > car.Transform.Position.Z);
 
             car.ThrottleInput = 1f;
@@ -176,7 +178,7 @@ public class CarControllerTests
 
             float rolled = car.Transform.Position.Z - startZ;
             float spun = car.GetWheelPose(3).SpinAngle - startSpin;
-            Assert.Equal(rolled / CarTuning.WheelRadius, spun, rolled / CarTuning.WheelRadius * 0.05f);
+            Assert.Equal(rolled / GameCarTuning.Values.WheelRadius, spun, rolled / GameCarTuning.Values.WheelRadius * 0.05f);
         }
     }
 
@@ -189,19 +191,39 @@ public class CarControllerTests
             car.ThrottleInput = 1f;
             w.Run(1.5f);
             Rigidbody rb = car.GetComponent<Rigidbody>()!;
-            rb.isKinematic = true;
+            rb.IsKinematic = true;
             Vector3 frozen = car.Transform.Position;
 
             w.Run(1f);
 
             Assert.Equal(frozen, car.Transform.Position);
-            Assert.Equal(0f, car.speed);
-            rb.isKinematic = false;
+            Assert.Equal(0f, car.Speed);
+            rb.IsKinematic = false;
             car.Transform.Position = new Vector3(0f, 0.7f, 0f);
             car.ThrottleInput = 0f;
             w.Run(1f);
             Assert.InRange(car.Transform.Position.Z, -0.1f, 0.1f);
             Assert.True(car.IsGrounded);
+        }
+    }
+
+    [Fact]
+    public void A_car_without_tuning_says_so_once_and_never_drives()
+    {
+        (TestWorld w, CarController car) = Settled(500f, 350f);
+        using (w)
+        {
+            car.Tuning = null;
+            car.ThrottleInput = 1f;
+            float startZ = car.Transform.Position.Z;
+
+            w.Run(1f);
+
+            Assert.Equal(0f, car.Speed);
+            Assert.Equal(0f, car.EngineTorqueAt(100f));
+            Assert.False(car.IsGrounded);
+            Assert.True(car.Transform.Position.Z - startZ < 0.05f);
+            Assert.Single(w.Host.LogLines.Lines, l => l.Contains("has no tuning", StringComparison.Ordinal));
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using MissionDrive.Engine.Diagnostics;
-using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 using MissionDrive.Game.Content;
 
 namespace MissionDrive.Game.Tests.Ads;
@@ -112,7 +112,7 @@ public class RemoteSettingsMergeTests
         Assert.NotNull(name);
         RemoteValuesLoad tree = BuiltInTree();
         Dictionary<string, object?> before = TreeSnapshot.Of(tree);
-        var sink = new MemoryLogSink();
+        var sink = new RecentLogLines();
 
         Assert.True(RemoteSettingsMerge.TryMerge(document, tree, new Log(sink)));
 
@@ -140,7 +140,7 @@ public class RemoteSettingsMergeTests
         Assert.NotNull(name);
         RemoteValuesLoad tree = BuiltInTree();
         Dictionary<string, object?> before = TreeSnapshot.Of(tree);
-        var sink = new MemoryLogSink();
+        var sink = new RecentLogLines();
 
         Assert.False(RemoteSettingsMerge.TryMerge(document, tree, new Log(sink)));
 
@@ -167,7 +167,7 @@ public class RemoteSettingsMergeTests
     [Fact]
     public void Configured_document_holds_only_known_keys_of_the_right_kinds()
     {
-        var sink = new MemoryLogSink();
+        var sink = new RecentLogLines();
         var tree = new RemoteValuesLoad();
         ConfiguredRemoteSettings.ApplyTo(tree, new AdUnitIdSettings(), new Log(sink));
         Assert.Empty(sink.Lines);

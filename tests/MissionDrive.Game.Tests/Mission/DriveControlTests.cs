@@ -78,7 +78,7 @@ public sealed class DriveControlTests : IDisposable
         f.HandOverCar();
         f.Host.Press("GasButton");
         f.Host.RunFor(3f);
-        Assert.True(f.Car.speed > 20f, $"speed {f.Car.speed:F1}");
+        Assert.True(f.Car.Speed > 20f, $"speed {f.Car.Speed:F1}");
 
         f.Host.Release("GasButton");
         f.Host.RunFrames(2);
@@ -86,7 +86,7 @@ public sealed class DriveControlTests : IDisposable
         Assert.True(f.Brake.input > 0f);
 
         Assert.True(f.Host.RunUntil(() => !f.Brake.pressing, 10f));
-        Assert.True(f.Car.speed < 0.1f);
+        Assert.True(f.Car.Speed < 0.1f);
         f.Host.RunFor(0.5f);
         Assert.Equal(0f, f.Brake.input);
     }
@@ -99,7 +99,7 @@ public sealed class DriveControlTests : IDisposable
         f.Host.RunFor(2f);
         Assert.True(f.Gas.pressing);
         Assert.Equal(1f, f.Gas.input);
-        Assert.True(f.Car.speed > 10f);
+        Assert.True(f.Car.Speed > 10f);
         Assert.False(f.Hint.ActiveSelf);
 
         f.Host.Engine.Buttons.Set(HeldButtons.Gas, false);

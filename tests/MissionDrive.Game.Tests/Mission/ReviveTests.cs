@@ -38,9 +38,9 @@ public sealed class ReviveTests
         Assert.False(Manager.ReviveScreen.ActiveSelf);
         Assert.True(Manager.ActiveCar.ActiveSelf);
         Assert.True(Vector3.Distance(Checkpoint, Manager.ActiveCar.Transform.Position) < 0.1f);
-        Assert.False(Manager.ActiveRigidBody!.isKinematic);
+        Assert.False(Manager.ActiveRigidBody!.IsKinematic);
         Assert.True(Manager.ControlPanel!.ActiveSelf);
-        Assert.True(f.Car.canControl && f.Car.engineRunning);
+        Assert.True(f.Car.CanControl && f.Car.EngineRunning);
         Assert.Equal([false, false, false], Manager.LifeImgae.Select(m => m.ActiveSelf));
         Assert.True(zone.GetComponent<MissionDrive.Engine.Physics.BoxCollider>()!.Enabled);
         Assert.Equal(0, GamePlayFixture.AnalyticsCount(FailureEvent));

@@ -14,7 +14,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     public void The_autopilot_finishes_the_five_missions_and_the_progress_is_saved()
     {
         var saved = new InMemorySavedSettings();
-        using HeadlessHost host = GameScenes.StartHeadless(saved, 0.02f);
+        using GameHost host = GameScenes.StartHeadless(saved, 0.02f);
         Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(host.Engine, [0, 1, 2, 3, 4]);
 
         bool done = host.RunUntil(() => autoplay.IsDone, 1500f);
@@ -50,7 +50,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     public void The_autopilot_finishes_all_thirty_missions_in_order_which_unlocks_the_last_and_wraps_the_next_mission_to_the_first()
     {
         var saved = new InMemorySavedSettings();
-        using HeadlessHost host = GameScenes.StartHeadless(saved, 0.05f);
+        using GameHost host = GameScenes.StartHeadless(saved, 0.05f);
         Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(host.Engine, [.. Enumerable.Range(0, 30)]);
 
         Assert.True(host.RunUntil(() => autoplay.IsDone, 8000f));
@@ -66,7 +66,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     public void The_autopilot_plays_a_bonus_mission_in_its_coin_variant_when_asked_and_the_finish_clears_the_switch()
     {
         var saved = new InMemorySavedSettings();
-        using HeadlessHost host = GameScenes.StartHeadless(saved, 0.05f);
+        using GameHost host = GameScenes.StartHeadless(saved, 0.05f);
         Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(host.Engine, [9], bonusCoinVariant: true);
         (bool? Coins, bool? Hurdles) played = (null, null);
         autoplay.MissionEnded += _ =>

@@ -21,7 +21,7 @@ public sealed class StartupSceneServerTests : IDisposable
     private const string GoodSettings = """{"AdIds":{"MaxIds":{"MaxBannerId":"0123456789abcdef"}},"Other_Varibles":{"Check_Device_Internet":true}}""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("md-startup-").FullName;
-    private HeadlessHost? host;
+    private GameHost? host;
 
     public void Dispose()
     {
@@ -145,7 +145,7 @@ public sealed class StartupSceneServerTests : IDisposable
     private void Start(string settingsJson)
     {
         File.WriteAllText(Path.Combine(folder, GameSettingsFile.FileName), settingsJson);
-        host = new HeadlessHost(new HeadlessHostOptions { DataFolder = folder, AssembliesWithStaticState = [typeof(RemoteValues).Assembly] });
+        host = new GameHost(new GameHostOptions { DataFolder = folder, AssembliesWithStaticState = [typeof(RemoteValues).Assembly] });
         GameScenes.Register(host.Engine);
         host.Start(SceneNames.Startup);
     }
