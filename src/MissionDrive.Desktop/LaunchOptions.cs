@@ -11,8 +11,8 @@ internal sealed record LaunchOptions
     /// <summary>Start on the drive sandbox (a test track) instead of the game.</summary>
     public bool Sandbox { get; init; }
 
-    /// <summary>Missions the autopilot plays, as written on the command line ("1-5", "3,7"); null for a player.</summary>
-    public string? Autoplay { get; init; }
+    /// <summary>What the autopilot plays; null for a player.</summary>
+    public AutoplayPlan? Autoplay { get; init; }
 
     /// <summary>With <see cref="Autoplay"/>: play bonus missions in their coin variant instead of the hurdles.</summary>
     public bool BonusCoins { get; init; }

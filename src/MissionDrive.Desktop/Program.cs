@@ -21,6 +21,9 @@ internal static class Program
     private const float DefaultHeadlessSeconds = 2f;
     private const int MeasuredFramesCapacity = 100_000;
 
+    /// <summary>The exit code of a start on a data folder that another running game holds.</summary>
+    private const int FolderInUse = 4;
+
     private static int Main(string[] args) => LaunchCommand.Invoke(args, Launch);
 
     private static int Launch(LaunchOptions options)
@@ -30,20 +33,17 @@ internal static class Program
             return RemoteSettingsCheck.Run(document);
         }
 
-        int[] autoplayMissions = [];
-        if (options.Autoplay is not null && !AutoplayMissions.TryParse(options.Autoplay, out autoplayMissions, out string error))
-        {
-            Console.Error.WriteLine($"--autoplay {options.Autoplay}: {error}");
-            return 2;
-        }
-
-        if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCounts.MissionCount))
-        {
-            Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCounts.MissionCount}.");
-            return 2;
-        }
-
         using var services = new DesktopServices(options.DataDirectory);
+        if (services.FolderInUse)
+        {
+            if (!options.Headless && DisplayCheck.HasDisplay())
+            {
+                MessageWindow.Show(services.FolderInUseMessage, options.Frames, options.ScreenshotPath, services.Log);
+            }
+
+            return FolderInUse;
+        }
+
         services.Log.Info($"MissionDrive {GameVersion.Display} on {CrashReport.CurrentPlatform}.");
         bool headless = options.Headless;
         if (!headless && !DisplayCheck.HasDisplay())
@@ -56,7 +56,7 @@ internal static class Program
         crash.WatchOtherThreads();
         try
         {
-            return Play(options, services, headless, autoplayMissions);
+            return Play(options, services, headless);
         }
         catch (Exception exception)
         {
@@ -64,10 +64,15 @@ internal static class Program
         }
     }
 
-    private static int Play(LaunchOptions options, DesktopServices services, bool headless, int[] autoplayMissions)
+    private static int Play(LaunchOptions options, DesktopServices services, bool headless)
     {
         bool autoplaying = options.Autoplay is not null;
-        if (autoplaying)
+        bool onSavedProgress = options.Autoplay is { OnSavedProgress: true };
+        if (onSavedProgress)
+        {
+            services.Log.Info("Autoplay plays on the player's saved progress, the next mission each time.");
+        }
+        else if (autoplaying)
         {
             services.Log.Info("Autoplay plays on a fresh save in memory; the player's saved progress is not touched.");
         }
@@ -75,7 +80,7 @@ internal static class Program
         using var host = new GameHost(new GameHostOptions
         {
             Log = services.Log,
-            Settings = autoplaying ? new InMemorySavedSettings() : services.Settings,
+            Settings = autoplaying && !onSavedProgress ? new InMemorySavedSettings() : services.Settings,
             Device = services.Device,
             DataFolder = services.DataFolder,
             AssembliesWithStaticState = [typeof(GameScenes).Assembly],
@@ -88,7 +93,12 @@ internal static class Program
             MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
         }
 
-        Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions, options.BonusCoins) : null;
+        Autoplay? autoplay = options.Autoplay switch
+        {
+            null => null,
+            { OnSavedProgress: true } plan => Autoplay.StartOnSavedProgress(host.Engine, plan.SavedProgressCount, options.BonusCoins),
+            var plan => Autoplay.Start(host.Engine, plan.Missions, options.BonusCoins),
+        };
         if (headless)
         {
             if (autoplay is not null)

@@ -14,7 +14,9 @@ namespace MissionDrive.Game.Autoplay;
 /// "GamePlay"), taps to play, drives, collects the reward on the result screen (declining a car
 /// offered there) or after a failure moves on. It
 /// outlives the scene loads and logs one line per mission. Bonus missions are played in their
-/// hurdles variant unless <see cref="BonusCoinVariant"/> asks for the coin variant.
+/// hurdles variant unless <see cref="BonusCoinVariant"/> asks for the coin variant. On the saved
+/// progress (<see cref="StartOnSavedProgress"/>) it plays, each time, the mission the save holds
+/// as the next one, so a mission not finished is played again.
 /// </summary>
 public sealed class Autoplay : Component
 {
@@ -26,6 +28,8 @@ public sealed class Autoplay : Component
     private GameManager? attempt;
     private FinishAction? finish;
     private int next;
+    private int savedProgressCount;
+    private int playing;
     private double startTime;
     private double finishTime;
     private int startCoins;
@@ -39,6 +43,12 @@ public sealed class Autoplay : Component
 
     /// <summary>Plays bonus missions in their coin variant, as the bonus offer's reward does.</summary>
     public bool BonusCoinVariant { get; set; }
+
+    /// <summary>Plays the mission the save holds as the next one each time, instead of <see cref="Missions"/>.</summary>
+    public bool FollowSavedProgress { get; private set; }
+
+    /// <summary>How many missions the autoplay plays in all.</summary>
+    public int MissionCount => FollowSavedProgress ? savedProgressCount : Missions.Length;
 
     public IReadOnlyList<AutoplayResult> Results => results;
 
@@ -56,6 +66,16 @@ public sealed class Autoplay : Component
         autoplay.Missions = [.. missions];
         autoplay.BonusCoinVariant = bonusCoinVariant;
         autoplay.IsDone = autoplay.Missions.Length == 0;
+        return autoplay;
+    }
+
+    /// <summary>Creates the autoplay of <paramref name="count"/> missions on the saved progress, the next one each time.</summary>
+    public static Autoplay StartOnSavedProgress(GameEngine engine, int count, bool bonusCoinVariant = false)
+    {
+        Autoplay autoplay = Start(engine, [], bonusCoinVariant);
+        autoplay.FollowSavedProgress = true;
+        autoplay.savedProgressCount = count;
+        autoplay.IsDone = count == 0;
         return autoplay;
     }
 
@@ -116,7 +136,8 @@ public sealed class Autoplay : Component
     private void BeginAttempt(GameManager manager, DataManager data)
     {
         attempt = manager;
-        int mission = Missions[next];
+        int mission = FollowSavedProgress ? data.LevelNo : Missions[next];
+        playing = mission;
         bool wantsCoins = BonusCoinVariant && !data.isBonusMission && mission < manager.MissionData.Length && manager.MissionData[mission].isBonusMission;
         if (data.LevelNo != mission || wantsCoins)
         {
@@ -168,7 +189,7 @@ public sealed class Autoplay : Component
         }
 
         double seconds = (finished && finishTime >= 0 ? finishTime : Clock.Time) - startTime;
-        var result = new AutoplayResult(Missions[next], finished, outcome, seconds, data.Earning - startCoins, coinsOnTrack, lives, manager.reviveCounter);
+        var result = new AutoplayResult(playing, finished, outcome, seconds, data.Earning - startCoins, coinsOnTrack, lives, manager.reviveCounter);
         results.Add(result);
         Engine.Log.Info("Autoplay " + result);
         MissionEnded?.Invoke(result);
@@ -185,13 +206,13 @@ public sealed class Autoplay : Component
             return;
         }
 
-        if (next >= Missions.Length)
+        if (next >= MissionCount)
         {
             IsDone = true;
             return;
         }
 
-        if (data.LevelNo != Missions[next])
+        if (!FollowSavedProgress && data.LevelNo != Missions[next])
         {
             data.SetMissionNo(Missions[next]);
         }
@@ -205,7 +226,7 @@ public sealed class Autoplay : Component
         if (screen.IsDestroyed || screen.IsLeaving)
         {
             resultScreen = null;
-            IsDone = next >= Missions.Length;
+            IsDone = next >= MissionCount;
             return;
         }
 

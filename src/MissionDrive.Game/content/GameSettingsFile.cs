@@ -40,6 +40,12 @@ public static class GameSettingsFile
     {
         try
         {
+            if (Directory.Exists(path))
+            {
+                log.Error($"Settings file {path} is a folder, not a file; ignored.");
+                return null;
+            }
+
             var file = new FileInfo(path);
             if (!file.Exists)
             {

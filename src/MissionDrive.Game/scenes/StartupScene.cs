@@ -3,6 +3,7 @@ using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Menus;
 using MissionDrive.Game.PlayerData;
 
 namespace MissionDrive.Game.Scenes;
@@ -20,6 +21,11 @@ public static class StartupScene
         if (!Component.IsLive(RemoteValues.Instance))
         {
             AdLayerSetup.Build(engine, settings);
+        }
+
+        if (!Component.IsLive(SaveNotice.Instance))
+        {
+            SaveNoticeBuilder.Build(engine);
         }
 
         GameObject canvas = engine.CreateUiObject("SplashCanvas");

@@ -17,6 +17,12 @@ internal sealed class ConfigCache(string? path, int maxBytes, Log log)
             return;
         }
 
+        if (Directory.Exists(path))
+        {
+            log.Warning($"Remote config: could not write the cache ({path} is a folder, not a file)");
+            return;
+        }
+
         try
         {
             using var stream = new MemoryStream();
@@ -54,7 +60,7 @@ internal sealed class ConfigCache(string? path, int maxBytes, Log log)
             var file = new FileInfo(path);
             if (!file.Exists)
             {
-                description = Directory.Exists(path) ? "the cache path is a folder" : "there is no cache yet";
+                description = Directory.Exists(path) ? "the cache " + path + " is a folder, not a file" : "there is no cache yet";
                 return null;
             }
 

@@ -122,6 +122,7 @@ public sealed class SqliteSavedSettingsTests : IDisposable
         using (var store = Open())
         {
             Assert.False(store.HasKey("coins"));
+            Assert.Equal(SavedSettingsRecovery.DamagedFileSetAside, store.Recovery);
             store.SetInt("coins", 42);
             Assert.True(store.IsSaved);
         }
