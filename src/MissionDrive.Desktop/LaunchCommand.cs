@@ -42,6 +42,7 @@ internal static class LaunchCommand
         var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window." };
         Option<float?> seconds = CheckedOptions.Seconds("--seconds", MaxSeconds, "With --headless: seconds of play to run before exiting");
         var fast = new Option<bool>("--fast") { Description = "With --headless: step frames as fast as possible instead of on the real clock." };
+        Option<int?> fps = CheckedOptions.WholeNumber("--fps", LaunchOptions.MinFramesPerSecond, LaunchOptions.MaxFramesPerSecond, $"With --headless: frames per second of the game loop, {LaunchOptions.DefaultFramesPerSecond} by default");
         Option<int?> frames = CheckedOptions.WholeNumber("--frames", 1, MaxFrames, "Render this many frames, then exit");
         Option<string?> screenshot = CheckedOptions.FilePath("--screenshot", "Save the last frame to this PNG file, then exit (renders --frames frames, 60 by default).");
         var measure = new Option<bool>("--measure") { Description = "Print frame time (median, p99), draw calls and bytes per frame of the window run; with --frames N it runs on the real clock." };
@@ -53,7 +54,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("MissionDrive: a one-button driving game. Exit codes: 0 done, 1 an autoplay mission not finished, 2 a refused command line, 3 a crash (a crash report is written beside the log), 4 the data folder is in use by another running game.")
         {
-            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, frames, screenshot, measure, noMsaa, overlay, checkRemoteSettings, width, height,
+            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, measure, noMsaa, overlay, checkRemoteSettings, width, height,
         };
         foreach (Option option in root.Options)
         {
@@ -86,6 +87,7 @@ internal static class LaunchCommand
                 Headless = result.GetValue(headless),
                 Seconds = result.GetValue(seconds),
                 FastClock = result.GetValue(fast),
+                FramesPerSecond = result.GetValue(fps),
                 Frames = frameCount ?? (shot is null ? null : 60),
                 ScreenshotPath = shot,
                 Measure = result.GetValue(measure),

@@ -5,6 +5,10 @@ namespace MissionDrive.Desktop;
 /// <summary>What the command line asked for.</summary>
 internal sealed record LaunchOptions
 {
+    public const int DefaultFramesPerSecond = 60;
+    public const int MinFramesPerSecond = 10;
+    public const int MaxFramesPerSecond = 500;
+
     /// <summary>Folder for saves and logs; null for the user's default data folder.</summary>
     public string? DataDirectory { get; init; }
 
@@ -31,6 +35,9 @@ internal sealed record LaunchOptions
 
     /// <summary>Headless only: step frames as fast as possible instead of on the real clock.</summary>
     public bool FastClock { get; init; }
+
+    /// <summary>Headless only: frames per second of the game loop; null for <see cref="DefaultFramesPerSecond"/>.</summary>
+    public int? FramesPerSecond { get; init; }
 
     /// <summary>Render this many frames, then exit.</summary>
     public int? Frames { get; init; }

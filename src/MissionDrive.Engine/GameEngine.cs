@@ -236,6 +236,9 @@ public sealed class GameEngine
         Lifecycle.RunFirstFrames();
         while (Clock.PhysicsStepDue)
         {
+            // So do components switched on by the step before (a contact that starts an
+            // animation): they take part from the next step, not from the next frame's steps.
+            Lifecycle.RunFirstFrames();
             Clock.BeginPhysicsStep();
             try
             {

@@ -1,17 +1,21 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 
 namespace MissionDrive.Engine.Vehicles;
 
 /// <summary>
-/// A car on four ray-cast wheels, driven straight ahead (the track has no bends, so there is no
-/// steering). Each wheel is a spring and damper along the car's down axis; where it touches
-/// the ground it drives, brakes and grips sideways, limited by its load. The drive follows a
-/// torque curve: flat at <see cref="MaxEngineTorque"/> up to <see cref="MaxEngineTorqueAtRpm"/>,
-/// then falling to zero. Needs a <see cref="Rigidbody"/> on the same object, whose origin is
-/// the centre of mass. Forces act in every physics sub-step as impulses.
+/// A car on four ray-cast wheels that keeps to one heading on its own (there is no steering
+/// input): its front wheels point along <see cref="HeadingToKeep"/> as far as the steering lock
+/// allows, so a car that lands or bounces off askew turns back within a few metres of road, and
+/// in the air a damped spring on the yaw alone keeps the nose on it. Each wheel is a spring and
+/// damper along the car's down axis; where it touches the ground it drives, brakes and grips
+/// sideways, limited by its load. The drive follows a torque curve: flat at
+/// <see cref="MaxEngineTorque"/> up to <see cref="MaxEngineTorqueAtRpm"/>, then falling to zero.
+/// Needs a <see cref="Rigidbody"/> on the same object, whose origin is the centre of mass. Forces
+/// act in every physics sub-step as impulses.
 /// </summary>
 public sealed class CarController : Component, ISubStepListener
 {
@@ -29,6 +33,9 @@ public sealed class CarController : Component, ISubStepListener
 
     /// <summary>Whether the engine runs: off, there is no drive (the brake still works).</summary>
     public bool EngineRunning { get; set; } = true;
+
+    /// <summary>The world direction the car keeps to (the road's); zero keeps none: the front wheels point straight ahead and nothing turns the car in the air.</summary>
+    public Vector3 HeadingToKeep { get; set; } = Vector3.UnitZ;
 
     /// <summary>Wheel mounts in the car's local space, in the order front left, front right, rear left, rear right.</summary>
     public Vector3[] WheelMounts { get; set; } =
@@ -164,6 +171,11 @@ public sealed class CarController : Component, ISubStepListener
             angularImpulse += Vector3.Cross(arm, spring);
 
             Vector3 along = Vector3.Normalize(forward - (normal * Vector3.Dot(forward, normal)));
+            if (WheelMounts[i].Z > 0f)
+            {
+                along = SteerTowardsHeading(along, normal, forwardSpeed, tuning);
+            }
+
             Vector3 side = Vector3.Cross(normal, along);
             float alongSpeed = Vector3.Dot(pointVelocity, along);
             float sideSpeed = Vector3.Dot(pointVelocity, side);
@@ -199,8 +211,68 @@ public sealed class CarController : Component, ISubStepListener
             linearImpulse += forward * (-MathF.Sign(forwardSpeed) * impulse);
         }
 
+        if (groundedCount == 0)
+        {
+            angularImpulse += AirborneYawKeeping(ref jbody.Data, forward, angular, dt, tuning);
+        }
+
         // Every impulse was worked out from the velocities at the start of the sub-step, so they add up.
         physicsBody.ApplyImpulses(linearImpulse, angularImpulse);
+    }
+
+    /// <summary>
+    /// In the air nothing steers, so a spin picked up on the ramp would carry through the whole
+    /// jump: a damped spring about the vertical turns the nose back to the heading to keep. It
+    /// acts on the yaw alone, so the flight's path and its pitch and roll are the physics' own.
+    /// </summary>
+    private Vector3 AirborneYawKeeping(ref RigidBodyData data, Vector3 forward, Vector3 angular, float dt, CarTuning tuning)
+    {
+        Vector3 flatForward = new(forward.X, 0f, forward.Z);
+        Vector3 flatTarget = new(HeadingToKeep.X, 0f, HeadingToKeep.Z);
+        if (flatForward.LengthSquared() < 1e-4f || flatTarget.LengthSquared() < 1e-6f)
+        {
+            return Vector3.Zero;
+        }
+
+        flatForward = Vector3.Normalize(flatForward);
+        flatTarget = Vector3.Normalize(flatTarget);
+        float error = MathF.Atan2(Vector3.Dot(Vector3.Cross(flatForward, flatTarget), Vector3.UnitY), Vector3.Dot(flatForward, flatTarget));
+        float yawRate = angular.Y;
+        float change = ((tuning.AirYawStiffness * error) - (tuning.AirYawDamping * yawRate)) * dt;
+
+        // The impulse about the vertical that changes the yaw rate by that much.
+        float perImpulse = JVector.Transform(JVector.UnitY, data.InverseInertiaWorld).Y;
+        return perImpulse > 0f ? Vector3.UnitY * (change / perImpulse) : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The direction a front wheel rolls in: <paramref name="along"/> (the car's forward in the
+    /// ground plane) turned about the ground <paramref name="normal"/> towards the heading to
+    /// keep, by the whole error up to the lock. Rolling backwards it turns the other way, so the
+    /// car straightens whichever way it rolls.
+    /// </summary>
+    private Vector3 SteerTowardsHeading(Vector3 along, Vector3 normal, float forwardSpeed, CarTuning tuning)
+    {
+        Vector3 target = HeadingToKeep - (normal * Vector3.Dot(HeadingToKeep, normal));
+        if (target.LengthSquared() < 1e-6f)
+        {
+            return along;
+        }
+
+        target = Vector3.Normalize(target);
+        Vector3 across = Vector3.Cross(normal, along);
+        float error = MathF.Atan2(Vector3.Dot(target, across), Vector3.Dot(target, along));
+        float limit = SteeringLimit(forwardSpeed, tuning);
+        float angle = Math.Clamp(error, -limit, limit) * (forwardSpeed < 0f ? -1f : 1f);
+        return (along * MathF.Cos(angle)) + (across * MathF.Sin(angle));
+    }
+
+    /// <summary>The steering lock at <paramref name="forwardSpeed"/> (m/s), in radians: at speed no more than the tyres can turn the car by without sliding.</summary>
+    private float SteeringLimit(float forwardSpeed, CarTuning tuning)
+    {
+        float wheelbase = MathF.Abs(WheelMounts[0].Z - WheelMounts[2].Z);
+        float byGrip = MathF.Atan(tuning.SteeringLateralAcceleration * wheelbase / MathF.Max(forwardSpeed * forwardSpeed, 1e-3f));
+        return MathF.Min(tuning.SteeringLockDegrees * MathF.PI / 180f, byGrip);
     }
 
     protected internal override void OnEnabled()

@@ -34,6 +34,18 @@ public sealed record CarTuning
     /// <summary>Share of a wheel's sideways slip removed in each sub-step.</summary>
     public required float LateralGrip { get; init; }
 
+    /// <summary>Largest angle the front wheels turn by to bring the car back to its heading, in degrees.</summary>
+    public required float SteeringLockDegrees { get; init; }
+
+    /// <summary>The sideways acceleration, in m/s², that the steering asks of the tyres at most: at speed the lock shrinks to keep below it.</summary>
+    public required float SteeringLateralAcceleration { get; init; }
+
+    /// <summary>Stiffness of the yaw keeping in the air, in 1/s² (angular acceleration per radian off the heading).</summary>
+    public required float AirYawStiffness { get; init; }
+
+    /// <summary>Damping of the yaw keeping in the air, in 1/s.</summary>
+    public required float AirYawDamping { get; init; }
+
     /// <summary>Spring stiffness per wheel, in N/m per kilogram of car.</summary>
     public required float SpringRate { get; init; }
 

@@ -79,7 +79,21 @@ public sealed class Autoplay : Component
         return autoplay;
     }
 
+    /// <summary>The result screen is a menu: it is tapped through in frames.</summary>
     protected override void OnUpdate()
+    {
+        if (!IsDone && resultScreen is { } screen)
+        {
+            Collect(screen);
+        }
+    }
+
+    /// <summary>
+    /// The attempt is played in the physics steps, as the car and the obstacles move: it begins
+    /// at the first step of the scene, and the autopilot looks and holds or lets go of the gas
+    /// at every step, so it plays the same at every frame rate.
+    /// </summary>
+    protected override void OnPhysicsStep()
     {
         if (IsDone || GameManager.Instance is not { IsDestroyed: false } manager || DataManager.Instance is not { IsLoaded: true } data)
         {
@@ -92,13 +106,7 @@ public sealed class Autoplay : Component
             return;
         }
 
-        if (resultScreen is { } screen)
-        {
-            Collect(screen);
-            return;
-        }
-
-        if (reloading)
+        if (resultScreen is not null || reloading)
         {
             return;
         }

@@ -24,6 +24,12 @@ public static class GameCarTuning
         TyreGrip = 1.2f,
         // Share of a wheel's sideways slip removed in each sub-step; it keeps the car on a straight line without steering.
         LateralGrip = 0.5f,
+        SteeringLockDegrees = 20f,
+        // 7 m/s² is well inside the grip (1.2 g), so the rear never breaks away while the car straightens at speed.
+        SteeringLateralAcceleration = 7f,
+        // With the damping, critically damped: in the air the nose settles in about a second without swinging past.
+        AirYawStiffness = 9f,
+        AirYawDamping = 6f,
         // Spring stiffness per wheel, in N/m per kilogram of car: about 0.15 m of sag at rest, a 1.3 Hz bounce.
         SpringRate = 16f,
         // Damper per wheel, in N·s/m per kilogram of car: a little over half of critical damping.

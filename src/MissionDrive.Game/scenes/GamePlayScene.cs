@@ -45,6 +45,7 @@ public static class GamePlayScene
         BuildCars(engine, manager);
         GamePlayHud.Build(engine, manager);
         managerObject.AddComponent<CoinEffectPools>();
+        managerObject.AddComponent<StuckCarCheck>().Manager = manager;
 
         managerObject.SetActive(true);
     }

@@ -226,4 +226,69 @@ public class CarControllerTests
             Assert.Single(w.Host.LogLines.Lines, l => l.Contains("has no tuning", StringComparison.Ordinal));
         }
     }
+
+    [Theory]
+    [InlineData(5f, 60f)]
+    [InlineData(-30f, 40f)]
+    [InlineData(90f, 15f)]
+    public void On_the_ground_the_front_wheels_bring_an_askew_car_back_to_the_heading_without_swinging_past(float degrees, float kmh)
+    {
+        using var w = new TestWorld();
+        w.BuildRoad(width: 60f);
+        CarController car = w.AddCar();
+        w.Run(1f);
+        car.ThrottleInput = 1f;
+        Throw(car, new Vector3(0f, 0.6f, 0f), degrees, new Vector3(0f, 0f, kmh / 3.6f), Vector3.Zero);
+
+        float worstPast = 0f;
+        for (int i = 0; i < 250; i++)
+        {
+            w.Run(TestWorld.Step);
+            worstPast = MathF.Max(worstPast, -MathF.Sign(degrees) * Heading(car));
+        }
+
+        Assert.True(MathF.Abs(Heading(car)) < 0.5f, $"still {Heading(car):F1} degrees off after 5 s");
+        Assert.True(worstPast < 0.5f, $"swung {worstPast:F1} degrees past the heading");
+    }
+
+    [Fact]
+    public void In_the_air_only_the_yaw_is_kept_the_flight_path_and_the_pitch_are_the_physics_own()
+    {
+        using var w = new TestWorld();
+        w.BuildRoad();
+        CarController keeping = w.AddCar(z: 0f);
+        CarController free = w.AddCar(z: 100f);
+        free.HeadingToKeep = Vector3.Zero;
+        w.Run(0.5f);
+        var launch = new Vector3(0f, 6f, 20f);
+        var pitchSpin = new Vector3(0.8f, 0f, 0f);
+        Throw(keeping, new Vector3(0f, 10f, 0f), 20f, launch, pitchSpin);
+        Throw(free, new Vector3(30f, 10f, 100f), 20f, launch, pitchSpin);
+
+        w.Run(1f);
+
+        Assert.False(keeping.IsGrounded);
+        Vector3 flown = keeping.Transform.Position - new Vector3(0f, 10f, 0f);
+        Vector3 flownFree = free.Transform.Position - new Vector3(30f, 10f, 100f);
+        Assert.True(Vector3.Distance(flown, flownFree) < 0.01f, $"{flown} against {flownFree}");
+        Assert.Equal(free.Transform.Forward.Y, keeping.Transform.Forward.Y, 0.05f);
+        Assert.InRange(Heading(free), 15f, 25f);
+        Assert.True(MathF.Abs(Heading(keeping)) < 5f, $"still {Heading(keeping):F1} degrees off in the air");
+    }
+
+    private static void Throw(CarController car, Vector3 position, float yawDegrees, Vector3 velocity, Vector3 spin)
+    {
+        Quaternion yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        car.Transform.Position = position;
+        car.Transform.Rotation = yaw;
+        Rigidbody body = car.GetComponent<Rigidbody>()!;
+        body.Velocity = Vector3.Transform(velocity, yaw);
+        body.AngularVelocity = Vector3.Transform(spin, yaw);
+    }
+
+    private static float Heading(CarController car)
+    {
+        Vector3 forward = car.Transform.Forward;
+        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+    }
 }

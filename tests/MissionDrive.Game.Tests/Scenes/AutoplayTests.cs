@@ -1,4 +1,8 @@
+using System.Numerics;
+using MissionDrive.Engine.Animation;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Mission;
@@ -84,5 +88,44 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.True(r.Coins > 0, r.ToString());
         Assert.Equal(0, saved.GetInt(GameComplete.BonusMissionCheckKey));
         Assert.False(DataManager.Instance!.isBonusMission);
+    }
+
+    [Theory]
+    [InlineData(2.5f, true)]
+    [InlineData(-2.5f, false)]
+    public void The_autopilot_judges_the_lane_where_the_car_really_is(float carX, bool waits)
+    {
+        using var m = new OneMissionFixture("water", "{ \"piece\": \"road\", \"length\": 150 }, { \"piece\": \"finish\" }");
+        GamePlayFixture f = m.Game;
+
+        // A block that goes to and fro along the right edge of the road: into the lane of a car
+        // driving on the right, never into the middle of the road or onto the left.
+        GameObject block = f.Host.Engine.CreateObject("EdgeBlock");
+        block.Transform.Position = new Vector3(7f, 0.75f, 70f);
+        block.AddComponent<Rigidbody>().IsKinematic = true;
+        block.Tag = PhysicsControl.ObstacleTag;
+        block.AddComponent<BoxCollider>().Size = new Vector3(1f, 1.5f, 1.5f);
+        Animator swing = block.AddComponent<Animator>();
+        swing.AnimatePhysics = true;
+        var inward = new Vector3(-4.5f, 0f, 0f);
+        swing.Clip = new AnimationClip(
+            [TransformKey.At(0f, Vector3.Zero, Vector3.Zero), TransformKey.At(3f, Vector3.Zero, Vector3.Zero), TransformKey.At(4f, inward, Vector3.Zero), TransformKey.At(5f, Vector3.Zero, Vector3.Zero), TransformKey.At(8f, Vector3.Zero, Vector3.Zero)],
+            loop: true);
+
+        f.Car.Transform.Position += new Vector3(carX, 0f, 0f);
+        f.Host.RunFrames(1);
+        Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(f.Host.Engine, [0]);
+        bool letGo = false;
+        Assert.True(f.Host.RunUntil(
+            () =>
+            {
+                letGo |= !autoplay.IsDone && autoplay.Results.Count == 0 && f.Car.Transform.Position.Z is > 20f and < 70f && !GamePlayFixture.Manager.Gas_Btn!.pressing;
+                return autoplay.Results.Count == 1;
+            },
+            60f));
+
+        AutoplayResult r = autoplay.Results[0];
+        Assert.True(r.Finished && r.LivesLost == 0, r.ToString());
+        Assert.Equal(waits, letGo);
     }
 }

@@ -27,10 +27,14 @@ public sealed class MissionBuilder
 
     public const float KerbWidth = 0.3f;
 
-    public const float KerbHeight = 0.7f;
+    /// <summary>High enough to stand well above the bottom of a car's body, which rides 0.65 m above the road: a lower kerb is climbed by the wheels.</summary>
+    public const float KerbHeight = 1f;
 
-    private const float KerbLeadLength = 3f;
-    private const float KerbLeadWidth = 1.2f;
+    /// <summary>Length of road over which a kerb flares out at each end of its stretch, in metres.</summary>
+    private const float KerbFlareLength = 6f;
+
+    /// <summary>How far past its line a kerb's face reaches at the very end of its flare, in metres.</summary>
+    private const float KerbFlareOut = 0.6f;
 
     /// <summary>Where a coin row's first coin stands after the start of its piece.</summary>
     public const float CoinRowStart = 3f;
@@ -40,6 +44,16 @@ public sealed class MissionBuilder
 
     /// <summary>Where a fail zone catches a car that falls off the road.</summary>
     public const float FailZoneY = -2.5f;
+
+    /// <summary>
+    /// How far each ramp segment reaches back under the surface before it, in metres. A fast car
+    /// body that dips into a segment near its start is then pushed up out of it, not back out
+    /// through its front face (at 110 km/h that stopped the car dead at a join).
+    /// </summary>
+    private const float RampSegmentLeadIn = 1f;
+
+    /// <summary>How far each ramp segment reaches past its end into the next, so the surface has no seam.</summary>
+    private const float RampSegmentOverlap = 0.1f;
 
     private static readonly (float Length, float Degrees)[] RampProfile = [(4f, 5f), (4f, 10f), (2f, 14f)];
 
@@ -53,6 +67,9 @@ public sealed class MissionBuilder
     private Vector3 finishPosition;
     private GameObject? finishParticle;
     private float railFrom = -10f;
+    private float roadFrom = float.NaN;
+    private float roadTo;
+    private int roadPiece;
 
     private MissionBuilder(GameEngine engine, string name, Transform? parent)
     {
@@ -78,6 +95,7 @@ public sealed class MissionBuilder
             builder.Lay(piece);
         }
 
+        builder.EndRoad();
         builder.Rails(builder.z);
         builder.FallZone();
         builder.finishParticle ??= builder.FinishBurst(new Vector3(0f, 3f, builder.z));
@@ -94,6 +112,12 @@ public sealed class MissionBuilder
         {
             Rails(z);
         }
+
+        if (piece.Kind is TrackPieceKind.Ramp or TrackPieceKind.Gap)
+        {
+            EndRoad();
+        }
+
         switch (piece.Kind)
         {
             case TrackPieceKind.Road:
@@ -152,9 +176,11 @@ public sealed class MissionBuilder
         || (piece.Kind == TrackPieceKind.Obstacle && piece.Obstacle == ObstacleKind.Sliding);
 
     /// <summary>
-    /// Low kerbs along both edges of the road laid since the last break, one long pair for the
-    /// whole stretch: a car that lands a jump a little askew is turned back onto the road
-    /// instead of driving off its side.
+    /// Kerbs along both edges of the road laid since the last break, one pair for the whole
+    /// stretch: a car that lands a jump a little askew is turned back onto the road instead of
+    /// driving off its side. Each kerb flares out past the road's edge at both ends, so a car
+    /// riding along the kerb line into the next stretch meets a slanted face that leads it back
+    /// in, never a blunt end.
     /// </summary>
     private void Rails(float to)
     {
@@ -165,18 +191,41 @@ public sealed class MissionBuilder
         }
 
         var look = TrackMaterials.Plain(TrackMaterials.Kerb);
-        float centre = railFrom + (length * 0.5f);
-        float x = (RoadWidth * 0.5f) - (KerbWidth * 0.5f);
-        Quaternion leadTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(KerbLeadWidth, KerbLeadLength));
+        float flare = MathF.Min(KerbFlareLength, length * 0.5f);
+        float flareOut = KerbFlareOut * flare / KerbFlareLength;
+        float inner = (RoadWidth * 0.5f) - KerbWidth + (KerbFlareOut - flareOut);
+        string from = ((int)railFrom).ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            string name = Named(side < 0f ? "KerbLeft" : "KerbRight") + "_" + ((int)railFrom).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Solid(engine, name, new Vector3(side * x, KerbHeight * 0.5f, centre), new Vector3(KerbWidth, KerbHeight, length), look, root.Transform);
+            string name = Named(side < 0f ? "KerbLeft" : "KerbRight") + "_" + from;
+            float straight = length - (2f * flare);
+            if (straight > 0.01f)
+            {
+                Solid(engine, name, new Vector3(side * (inner + (KerbWidth * 0.5f)), KerbHeight * 0.5f, railFrom + (length * 0.5f)), new Vector3(KerbWidth, KerbHeight, straight), look, root.Transform);
+            }
 
-            // A slanted start, so a car that comes at the kerb from beside it is turned in rather than stopped by its end.
-            Quaternion turn = side < 0f ? leadTurn : Quaternion.Conjugate(leadTurn);
-            Solid(engine, name + "Lead", new Vector3(side * (x + (KerbLeadWidth * 0.5f) + KerbWidth), KerbHeight * 0.5f, railFrom - (KerbLeadLength * 0.5f)), new Vector3(KerbWidth, KerbHeight, KerbLeadLength), look, root.Transform, turn);
+            KerbFlare(name + "Start", side, new Vector2(inner + flareOut, railFrom), new Vector2(inner, railFrom + flare), look);
+            KerbFlare(name + "End", side, new Vector2(inner, to - flare), new Vector2(inner + flareOut, to), look);
         }
+    }
+
+    /// <summary>A slanted piece of kerb on <paramref name="side"/> whose face towards the road runs from <paramref name="from"/> to <paramref name="to"/> (distance from the centre line, along the road).</summary>
+    private void KerbFlare(string name, float side, Vector2 from, Vector2 to, Material look)
+    {
+        Vector2 run = new(side * (to.X - from.X), to.Y - from.Y);
+        float length = run.Length();
+        Vector2 direction = run / length;
+
+        // Out from the face by half the kerb's width, away from the road.
+        Vector2 outward = new(direction.Y, -direction.X);
+        if (MathF.Sign(outward.X) != MathF.Sign(side))
+        {
+            outward = -outward;
+        }
+
+        Vector2 centre = new Vector2(side * (from.X + to.X) * 0.5f, (from.Y + to.Y) * 0.5f) + (outward * (KerbWidth * 0.5f));
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Y));
+        Solid(engine, name, new Vector3(centre.X, KerbHeight * 0.5f, centre.Y), new Vector3(KerbWidth, KerbHeight, length), look, root.Transform, turn);
     }
 
     private Transform ItemsParent(PieceVariant variant) => variant switch
@@ -188,8 +237,34 @@ public sealed class MissionBuilder
 
     private string Named(string what) => $"{what}{pieceNumber:00}";
 
-    private void Road(float from, float length) =>
-        Solid(engine, Named("Road"), new Vector3(0f, -0.5f, from + (length * 0.5f)), new Vector3(RoadWidth, 1f, length), TrackMaterials.RoadMaterial(length), root.Transform);
+    /// <summary>
+    /// Road from <paramref name="from"/>, joined to the road laid just before it: every stretch
+    /// between jumps is one box, so a car body pressed into the road on a hard landing never
+    /// meets the front face of the next piece's road (that stopped a car dead at 120 km/h).
+    /// </summary>
+    private void Road(float from, float length)
+    {
+        if (float.IsNaN(roadFrom))
+        {
+            roadFrom = from;
+            roadPiece = pieceNumber;
+        }
+
+        roadTo = from + length;
+    }
+
+    private void EndRoad()
+    {
+        if (float.IsNaN(roadFrom))
+        {
+            return;
+        }
+
+        float length = roadTo - roadFrom;
+        string name = $"Road{roadPiece:00}";
+        Solid(engine, name, new Vector3(0f, -0.5f, roadFrom + (length * 0.5f)), new Vector3(RoadWidth, 1f, length), TrackMaterials.RoadMaterial(length), root.Transform);
+        roadFrom = float.NaN;
+    }
 
     private void CoinRow(Transform parent, TrackPiece piece)
     {
@@ -253,8 +328,9 @@ public sealed class MissionBuilder
             float radians = MathF.Asin(sine);
             Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -radians);
             Vector3 topCentre = new(0f, height + (sine * length / 2f), startZ + (MathF.Cos(radians) * length / 2f));
-            Vector3 centre = topCentre - Vector3.Transform(new Vector3(0f, 0.5f, 0f), tilt);
-            Solid(engine, Named("Ramp") + "_" + segment++, centre, new Vector3(RoadWidth, 1f, length + 0.2f), look, root.Transform, tilt);
+            Vector3 upSlope = Vector3.Transform(Vector3.UnitZ, tilt);
+            Vector3 centre = topCentre - Vector3.Transform(new Vector3(0f, 0.5f, 0f), tilt) - (upSlope * ((RampSegmentLeadIn - RampSegmentOverlap) * 0.5f));
+            Solid(engine, Named("Ramp") + "_" + segment++, centre, new Vector3(RoadWidth, 1f, length + RampSegmentLeadIn + RampSegmentOverlap), look, root.Transform, tilt);
             height += sine * length;
             startZ += MathF.Cos(radians) * length;
         }
@@ -313,6 +389,7 @@ public sealed class MissionBuilder
 
         Animator animator = pivot.AddComponent<Animator>();
         animator.Enabled = false;
+        animator.AnimatePhysics = true;
         animator.Clip = new AnimationClip(
         [
             TransformKey.At(0f, Vector3.Zero, Vector3.Zero),
@@ -387,6 +464,7 @@ public sealed class MissionBuilder
         look.Tag = PhysicsControl.ObstacleTag;
         look.AddComponent<BoxCollider>();
         Animator animator = block.AddComponent<Animator>();
+        animator.AnimatePhysics = true;
         animator.Clip = new AnimationClip(
         [
             TransformKey.At(0f, Vector3.Zero, Vector3.Zero),
@@ -407,6 +485,7 @@ public sealed class MissionBuilder
         head.Tag = PhysicsControl.ObstacleTag;
         head.AddComponent<BoxCollider>();
         Animator animator = pivot.AddComponent<Animator>();
+        animator.AnimatePhysics = true;
         animator.Clip = new AnimationClip(
         [
             TransformKey.At(0f, Vector3.Zero, new Vector3(0f, 0f, -65f)),
@@ -424,12 +503,19 @@ public sealed class MissionBuilder
         arm.Tag = PhysicsControl.ObstacleTag;
         arm.AddComponent<BoxCollider>();
         Shape(engine, "Counterweight", PrimitiveShape.Box, new Vector3(1f, 0f, 0f), new Vector3(1.4f, 0.9f, 0.9f), TrackMaterials.Plain(TrackMaterials.Metal), hub.Transform);
-        ObjectRotation turn = hub.AddComponent<ObjectRotation>();
-        turn.y = true;
-        turn.Speed = 360f / period;
+        Animator turn = hub.AddComponent<Animator>();
+        turn.AnimatePhysics = true;
+        turn.Clip = new AnimationClip(
+        [
+            TransformKey.At(0f, Vector3.Zero, Vector3.Zero),
+            TransformKey.At(period * 0.25f, Vector3.Zero, new Vector3(0f, 90f, 0f)),
+            TransformKey.At(period * 0.5f, Vector3.Zero, new Vector3(0f, 180f, 0f)),
+            TransformKey.At(period * 0.75f, Vector3.Zero, new Vector3(0f, 270f, 0f)),
+            TransformKey.At(period, Vector3.Zero, new Vector3(0f, 360f, 0f)),
+        ], loop: true);
     }
 
-    /// <summary>An object moved by its transform that pushes the car out of its way.</summary>
+    /// <summary>An object moved by its transform that pushes the car out of its way; its animation runs in the physics steps, so it pushes the same at every frame rate.</summary>
     private GameObject MovingBody(Transform parent, string name, Vector3 position)
     {
         GameObject obj = engine.CreateObject(name, parent);
