@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using MissionDrive.Desktop.Rendering;
+using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
 
@@ -51,10 +52,12 @@ internal static class LaunchCommand
         Option<string?> checkRemoteSettings = CheckedOptions.Path("--check-remote-settings", "Check a remote settings document (a served document, or the settings document alone), print its problems with their paths and exit: 0 when clean, 1 with problems, 2 when it cannot be read.");
         Option<int?> width = CheckedOptions.WholeNumber("--width", MinWidth, MaxWidth, "Window width in pixels, 1280 by default");
         Option<int?> height = CheckedOptions.WholeNumber("--height", MinHeight, MaxHeight, "Window height in pixels, 720 by default");
+        var showAds = new Option<string?>("--show-ad") { Description = "Bring these ads up one after another through the ad inspector, each loaded first (" + AdInspector.Names + "), e.g. \"admob-banner,max-mrec\"." };
+        var adInspector = new Option<bool>("--ad-inspector") { Description = "Open the ad inspector at the start (F8 in the window)." };
 
         var root = new RootCommand("MissionDrive: a one-button driving game. Exit codes: 0 done, 1 an autoplay mission not finished, 2 a refused command line, 3 a crash (a crash report is written beside the log), 4 the data folder is in use by another running game.")
         {
-            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, measure, noMsaa, overlay, checkRemoteSettings, width, height,
+            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, measure, noMsaa, overlay, checkRemoteSettings, width, height, showAds, adInspector,
         };
         foreach (Option option in root.Options)
         {
@@ -65,12 +68,14 @@ internal static class LaunchCommand
         }
 
         AutoplayPlan? plan = null;
+        List<AdInspectorFormat> ads = [];
         root.Validators.Add(command =>
         {
             RequirePartner(command, savedProgress, autoplay);
             RequirePartner(command, bonusCoins, autoplay);
             RequirePartner(command, saveMission, mission);
             plan = ReadAutoplay(command, autoplay, savedProgress);
+            ads = ReadAds(command, showAds);
         });
         root.SetAction(result =>
         {
@@ -96,6 +101,8 @@ internal static class LaunchCommand
                 CheckRemoteSettings = result.GetValue(checkRemoteSettings),
                 WindowWidth = result.GetValue(width) ?? 1280,
                 WindowHeight = result.GetValue(height) ?? 720,
+                ShowAds = ads,
+                AdInspector = result.GetValue(adInspector),
             });
         });
 
@@ -112,6 +119,37 @@ internal static class LaunchCommand
         }
 
         return parsed.Invoke();
+    }
+
+    /// <summary>The ad formats --show-ad names, in order; an unknown one is refused.</summary>
+    private static List<AdInspectorFormat> ReadAds(CommandResult command, Option<string?> showAds)
+    {
+        List<AdInspectorFormat> formats = [];
+        if (command.GetResult(showAds) is null)
+        {
+            return formats;
+        }
+
+        string text = command.GetValue(showAds) ?? string.Empty;
+        string[] names = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (names.Length == 0)
+        {
+            command.AddError($"--show-ad takes one or more ad formats separated by commas: {AdInspector.Names}.");
+        }
+
+        foreach (string name in names)
+        {
+            if (AdInspector.TryParse(name, out AdInspectorFormat format))
+            {
+                formats.Add(format);
+            }
+            else
+            {
+                command.AddError($"--show-ad {name}: not an ad format; the formats are {AdInspector.Names}.");
+            }
+        }
+
+        return formats;
     }
 
     /// <summary>A switch that only means something beside another option is refused without it.</summary>

@@ -60,4 +60,10 @@ internal sealed record LaunchOptions
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Ads to bring up through the ad inspector, in order; empty for none.</summary>
+    public IReadOnlyList<Game.Ads.Adapters.AdInspectorFormat> ShowAds { get; init; } = [];
+
+    /// <summary>Open the ad inspector at the start.</summary>
+    public bool AdInspector { get; init; }
 }

@@ -4,6 +4,8 @@ using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
+using MissionDrive.Engine.Time;
+using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
@@ -83,6 +85,7 @@ internal static class Program
             Settings = autoplaying && !onSavedProgress ? new InMemorySavedSettings() : services.Settings,
             Device = services.Device,
             DataFolder = services.DataFolder,
+            WallClock = new SystemWallClock(),
             FrameDelta = 1f / (options.FramesPerSecond ?? LaunchOptions.DefaultFramesPerSecond),
             AssembliesWithStaticState = [typeof(GameScenes).Assembly],
         });
@@ -94,6 +97,7 @@ internal static class Program
             MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
         }
 
+        OpenAdInspector(options, services.Log);
         Autoplay? autoplay = options.Autoplay switch
         {
             null => null,
@@ -127,5 +131,26 @@ internal static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>The publisher's ad tools from the command line: the inspector opened, ads brought up through it.</summary>
+    private static void OpenAdInspector(LaunchOptions options, Log log)
+    {
+        if (!options.AdInspector && options.ShowAds.Count == 0)
+        {
+            return;
+        }
+
+        if (AdInspector.Instance is not { } inspector)
+        {
+            log.Warning("--show-ad and --ad-inspector need the game's ad layer; this scene has none.");
+            return;
+        }
+
+        inspector.Enqueue(options.ShowAds);
+        if (options.AdInspector)
+        {
+            inspector.Open(null);
+        }
     }
 }

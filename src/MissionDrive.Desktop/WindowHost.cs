@@ -3,6 +3,8 @@ using MissionDrive.Desktop.Input;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Platform;
+using MissionDrive.Game.Ads.Adapters;
 using Raylib_cs;
 
 namespace MissionDrive.Desktop;
@@ -26,6 +28,7 @@ internal sealed class WindowHost : IDisposable
     private readonly DebugOverlay overlay;
     private readonly MouseInput mouse = new();
     private readonly GameKeys keys = new();
+    private readonly WindowFocus focus = new();
 
     public WindowHost(int width, int height, bool antialias, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines)
     {
@@ -81,6 +84,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             HandleWindowKeys();
+            focus.Feed(engine.App);
             float delta = frameLimit is null || statistics is not null ? Raylib.GetFrameTime() : 1f / 60f;
             engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             mouse.Feed(engine.Ui.Pointer);
@@ -92,6 +96,7 @@ internal sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             sceneRenderer.Draw(engine);
             uiRenderer.Draw(engine);
+            DrawPausedHint(engine);
             overlay.Draw(engine, DrawCalls, (float)(frameStart - lastFrameStart));
             if (last && screenshotPath is not null)
             {
@@ -149,6 +154,27 @@ internal sealed class WindowHost : IDisposable
             Raylib.ToggleFullscreen();
         }
 
+        if (Raylib.IsKeyPressed(KeyboardKey.F8))
+        {
+            AdInspector.Instance?.Toggle();
+        }
+
         overlay.HandleKeys();
+    }
+
+    // The game waits while the player is away from the window; say so over the frozen frame.
+    private static void DrawPausedHint(GameEngine engine)
+    {
+        if ((engine.App.Reasons & BackgroundReasons.LeftApp) == 0)
+        {
+            return;
+        }
+
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 110));
+        const string text = "Paused - click the window to go on";
+        int size = Math.Max(18, height / 24);
+        Raylib.DrawText(text, (width - Raylib.MeasureText(text, size)) / 2, height / 2, size, Color.RayWhite);
     }
 }

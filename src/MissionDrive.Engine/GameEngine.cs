@@ -5,6 +5,7 @@ using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Platform;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Scheduling;
 using MissionDrive.Engine.Storage;
@@ -39,6 +40,11 @@ public sealed class GameEngine
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
+        WallClock = services.WallClock ?? new SystemWallClock();
+        if (WallClock is IPlatformTicker ticking)
+        {
+            Platform.AddTicker(ticking);
+        }
     }
 
     public Log Log { get; }
@@ -51,6 +57,15 @@ public sealed class GameEngine
     public string? DataFolder { get; }
 
     public GameClock Clock { get; } = new();
+
+    /// <summary>The device's local date and time; runs on while the game is suspended.</summary>
+    public IWallClock WallClock { get; }
+
+    /// <summary>Foreground or background; in the background the game loop is suspended.</summary>
+    public AppLifecycle App { get; } = new();
+
+    /// <summary>The services beside the game that run every frame, suspended ones too, and their real-time timers.</summary>
+    public PlatformLayer Platform { get; } = new();
 
     public DelayedCallScheduler Scheduler { get; }
 
@@ -179,9 +194,28 @@ public sealed class GameEngine
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time, in the engine's fixed order.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> of real time, in the engine's fixed
+    /// order. The platform layer runs first, every frame; while the app is suspended that is all,
+    /// apart from pointer input to the canvases that take it then and holding the sound paused:
+    /// the main-thread queue waits, and neither game clock moves, so nothing of the game advances
+    /// and nothing is caught up on return.
+    /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        if (realDeltaSeconds < 0f || float.IsNaN(realDeltaSeconds))
+        {
+            realDeltaSeconds = 0f;
+        }
+
+        Platform.Tick(realDeltaSeconds, Log);
+        if (App.IsSuspended)
+        {
+            Ui.ProcessInput();
+            Audio.Update(suspended: true);
+            return;
+        }
+
         Clock.BeginFrame(realDeltaSeconds);
         MainThread.Drain();
         Buttons.Latch();
@@ -193,7 +227,7 @@ public sealed class GameEngine
         Routines.StepFrame();
         Lifecycle.RunUpdates(Callback.LateUpdate);
         Tweens.Update();
-        Audio.Update();
+        Audio.Update(suspended: false);
         Routines.StepEndOfFrame();
         ApplyPendingDestroys();
         Scenes.ApplyPendingLoad();

@@ -2,8 +2,10 @@ using System.Numerics;
 using System.Reflection;
 using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Platform;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Storage;
+using MissionDrive.Engine.Time;
 using MissionDrive.Engine.UI;
 
 namespace MissionDrive.Engine.Hosting;
@@ -36,7 +38,8 @@ public sealed class GameHost : IDisposable
         Settings = options.Settings ?? new InMemorySavedSettings();
         Device = options.Device ?? new FakeDeviceServices();
         FrameDelta = options.FrameDelta;
-        Engine = new GameEngine(new EngineServices(log, Settings, Device, options.DataFolder));
+        WallClock = options.WallClock ?? new ManualWallClock();
+        Engine = new GameEngine(new EngineServices(log, Settings, Device, options.DataFolder, WallClock));
     }
 
     public GameEngine Engine { get; }
@@ -44,6 +47,9 @@ public sealed class GameHost : IDisposable
     public ISavedSettings Settings { get; }
 
     public IDeviceServices Device { get; }
+
+    /// <summary>The device's local time of the run; a test moves a <see cref="ManualWallClock"/> with <see cref="ManualWallClock.Advance"/>.</summary>
+    public IWallClock WallClock { get; }
 
     /// <summary>The last log lines of this run, for assertions and the debug overlay.</summary>
     public RecentLogLines LogLines { get; }
@@ -68,11 +74,11 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames until at least <paramref name="realSeconds"/> of real time have passed.</summary>
+    /// <summary>Runs frames until at least <paramref name="realSeconds"/> of real time have passed, suspended frames included.</summary>
     public void RunFor(float realSeconds)
     {
-        double end = Engine.Clock.RealTime + realSeconds - 1e-6;
-        while (Engine.Clock.RealTime < end)
+        double end = Engine.Platform.Time + realSeconds - 1e-6;
+        while (Engine.Platform.Time < end)
         {
             Engine.RunFrame(FrameDelta);
         }
@@ -81,10 +87,10 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxRealSeconds"/>.</summary>
     public bool RunUntil(Func<bool> condition, float maxRealSeconds)
     {
-        double end = Engine.Clock.RealTime + maxRealSeconds;
+        double end = Engine.Platform.Time + maxRealSeconds;
         while (!condition())
         {
-            if (Engine.Clock.RealTime >= end)
+            if (Engine.Platform.Time >= end)
             {
                 return false;
             }
@@ -94,6 +100,12 @@ public sealed class GameHost : IDisposable
 
         return true;
     }
+
+    /// <summary>The player leaves the app (on a phone: switches away; in the window: focus lost or minimised); the game is suspended.</summary>
+    public void SendToBackground() => Engine.App.EnterBackground(BackgroundReasons.LeftApp);
+
+    /// <summary>The player comes back to the app; the game runs again once nothing else holds it in the background.</summary>
+    public void ReturnToForeground() => Engine.App.ReturnToForeground(BackgroundReasons.LeftApp);
 
     public GameObject? Find(string name) => Engine.FindObject(name);
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Storage;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Engine.Hosting;
 
@@ -15,6 +16,9 @@ public sealed class GameHostOptions
 
     /// <summary>Folder for the services' files (caches, event logs); null keeps them in memory.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>The device's local time; a <see cref="ManualWallClock"/> that follows the frames when not given.</summary>
+    public IWallClock? WallClock { get; init; }
 
     /// <summary>Real seconds per frame.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;

@@ -40,7 +40,14 @@ internal static class SettingsKeyReader
         : type.IsArray && IsSettingsRecord(type.GetElementType()!) ? "a list of objects"
         : "a JSON value of type " + type.Name;
 
-    // Read by reflection: a trimmed build turns reflection-based reading off unless a resolver is named.
+    // Read by reflection: a trimmed build turns reflection-based reading off unless a resolver is
+    // named; the dependencies keep the records whole even where their assembly were trimmed.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(GameSettings))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(AdUnitIdSettings))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdInventoryOptions))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdNetworkInventory))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdFormatInventory))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.AdMob.AdMobTestUnitIds))]
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
     private static DefaultJsonTypeInfoResolver ReflectionResolver() => new();
 

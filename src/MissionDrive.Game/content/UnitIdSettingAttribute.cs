@@ -5,7 +5,7 @@ namespace MissionDrive.Game.Content;
 /// <summary>A unit id, or a list of them, of one network's format.</summary>
 public sealed class UnitIdSettingAttribute(AdNetwork network) : SettingRuleAttribute
 {
-    public override string Requirement => network == AdNetwork.Admob ? UnitIdFormat.AdmobDescription : UnitIdFormat.MaxDescription;
+    public override string Requirement => UnitIdFormat.Description(network);
 
     public override bool Accepts(object? value) => value switch
     {
@@ -14,5 +14,5 @@ public sealed class UnitIdSettingAttribute(AdNetwork network) : SettingRuleAttri
         _ => false,
     };
 
-    private bool IsOfFormat(string? id) => id is not null && (network == AdNetwork.Admob ? UnitIdFormat.IsAdmob(id) : UnitIdFormat.IsMax(id));
+    private bool IsOfFormat(string? id) => id is not null && UnitIdFormat.Matches(network, id);
 }

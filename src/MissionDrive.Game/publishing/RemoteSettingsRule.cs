@@ -26,7 +26,7 @@ public sealed record RemoteSettingsRule
     /// <summary>What the rule asks, as the checker and the schema say it.</summary>
     public string Requirement =>
         Choices is not null ? "one of " + string.Join(", ", Choices)
-        : UnitIdOf is AdNetwork network ? (network == AdNetwork.Admob ? UnitIdFormat.AdmobDescription : UnitIdFormat.MaxDescription)
+        : UnitIdOf is AdNetwork network ? UnitIdFormat.Description(network)
         : "from " + Number(Minimum ?? 0) + " to " + Number(Maximum ?? 0) + (Unit.Length > 0 ? " " + Unit : string.Empty);
 
     public static RemoteSettingsRule OneOf(params string[] choices) => new() { Choices = choices };
@@ -37,7 +37,7 @@ public sealed record RemoteSettingsRule
 
     public bool Accepts(string text) =>
         Choices is not null ? Choices.Contains(text, StringComparer.Ordinal)
-        : UnitIdOf is not AdNetwork network || (network == AdNetwork.Admob ? UnitIdFormat.IsAdmob(text) : UnitIdFormat.IsMax(text));
+        : UnitIdOf is not AdNetwork network || UnitIdFormat.Matches(network, text);
 
     public bool Accepts(double number) => (Minimum is not double low || number >= low) && (Maximum is not double high || number <= high);
 

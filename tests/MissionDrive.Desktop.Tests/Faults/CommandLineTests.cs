@@ -32,6 +32,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--bonus-coins"], "--bonus-coins works only with --autoplay." },
         { ["--save-mission"], "--save-mission works only with --mission." },
         { ["--mission"], "--mission" },
+        { ["--show-ad", "admob-banner,admob-video"], "--show-ad admob-video: not an ad format; the formats are admob-banner, admob-square-banner," },
+        { ["--show-ad", " , "], "--show-ad takes one or more ad formats separated by commas" },
         { ["--no-such-option"], "--no-such-option" },
     };
 
