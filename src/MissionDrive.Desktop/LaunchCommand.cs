@@ -111,14 +111,14 @@ internal static class LaunchCommand
         {
             foreach (ParseError error in parsed.Errors)
             {
-                Console.Error.WriteLine(error.Message);
+                CommandLineOutput.Error.WriteLine(error.Message);
             }
 
-            Console.Error.WriteLine("See --help for every option and its limits.");
+            CommandLineOutput.Error.WriteLine("See --help for every option and its limits.");
             return BadCommandLine;
         }
 
-        return parsed.Invoke();
+        return parsed.Invoke(new InvocationConfiguration { Output = CommandLineOutput.Out, Error = CommandLineOutput.Error });
     }
 
     /// <summary>The ad formats --show-ad names, in order; an unknown one is refused.</summary>

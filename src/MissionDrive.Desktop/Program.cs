@@ -127,7 +127,7 @@ internal static class Program
 
         if (autoplay is not null)
         {
-            Console.WriteLine(AutoplayReport.Format(autoplay.Results));
+            CommandLineOutput.Out.WriteLine(AutoplayReport.Format(autoplay.Results));
         }
 
         return 0;

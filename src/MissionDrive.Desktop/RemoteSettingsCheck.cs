@@ -12,7 +12,7 @@ internal static class RemoteSettingsCheck
     public static int Run(string path)
     {
         IReadOnlyList<RemoteSettingsFinding> findings = RemoteSettingsChecker.CheckFile(path);
-        Console.WriteLine(RemoteSettingsChecker.Format(findings));
+        CommandLineOutput.Out.WriteLine(RemoteSettingsChecker.Format(findings));
         if (findings.Count == 0)
         {
             return Clean;

@@ -1,5 +1,6 @@
 using System.Net.NetworkInformation;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Engine.Device;
 
@@ -16,7 +17,8 @@ public sealed class OperatingSystemDevice : IDeviceServices
     private static readonly TimeSpan ReachabilityLifetime = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan UnwatchedReachabilityLifetime = TimeSpan.FromSeconds(1);
 
-    private readonly System.Diagnostics.Stopwatch sinceReachabilityRead = new();
+    private long reachabilityReadAt;
+    private bool reachabilityRead;
     private NetworkReachability lastReachability;
     private volatile bool addressesChanged = true;
     private readonly TimeSpan reachabilityLifetime = ReachabilityLifetime;
@@ -27,6 +29,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
     private bool memoryWarned;
     private bool reachabilityFailing;
 
+    /// <summary>Reads the platform this process runs on; problems reading the device are written to <paramref name="log"/> once.</summary>
     public OperatingSystemDevice(Log log)
         : this(log, DesktopPlatforms.Current, "/proc/meminfo")
     {
@@ -49,24 +52,29 @@ public sealed class OperatingSystemDevice : IDeviceServices
         }
     }
 
+    /// <inheritdoc/>
     public event Action? Vibrated;
 
+    /// <inheritdoc/>
     public string Platform => DesktopPlatforms.DisplayName(platform);
 
+    /// <inheritdoc/>
     public bool KeepAwake { get; set; }
 
+    /// <summary>Read from the network interfaces, and reused until an address changes (at most 30 s; 1 s where changes cannot be watched). Unreadable interfaces report no network.</summary>
     public NetworkReachability Reachability
     {
         get
         {
-            if (!addressesChanged && sinceReachabilityRead.IsRunning && sinceReachabilityRead.Elapsed < reachabilityLifetime)
+            if (!addressesChanged && reachabilityRead && SystemWallClock.Since(reachabilityReadAt) < reachabilityLifetime)
             {
                 return lastReachability;
             }
 
             addressesChanged = false;
             lastReachability = ReadReachability();
-            sinceReachabilityRead.Restart();
+            reachabilityReadAt = SystemWallClock.Timestamp;
+            reachabilityRead = true;
             return lastReachability;
         }
     }
@@ -101,6 +109,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
         }
     }
 
+    /// <inheritdoc/>
     public MemoryInfo ReadMemory()
     {
         MemoryInfo memory;
@@ -125,6 +134,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
         return memory;
     }
 
+    /// <inheritdoc/>
     public void Vibrate() => Vibrated?.Invoke();
 
     /// <summary>A link that reaches other machines: not the loopback, not a tunnel, and holding an address.</summary>

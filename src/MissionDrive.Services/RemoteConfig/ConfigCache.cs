@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Services.RemoteConfig;
 
@@ -29,7 +30,7 @@ internal sealed class ConfigCache(string? path, int maxBytes, Log log)
             using (var writer = new Utf8JsonWriter(stream))
             {
                 writer.WriteStartObject();
-                writer.WriteString("FetchedAtUtc", DateTime.UtcNow);
+                writer.WriteString("FetchedAtUtc", SystemWallClock.UtcNow);
                 writer.WritePropertyName("Document");
                 writer.WriteRawValue(body);
                 writer.WriteEndObject();
