@@ -30,6 +30,11 @@ internal static class Program
 
     private static int Launch(LaunchOptions options)
     {
+        if (options.CheckRemoteSettings is { } document)
+        {
+            return RemoteSettingsCheck.Run(document);
+        }
+
         using var services = new DesktopServices(options.DataDirectory);
         if (services.FolderInUse)
         {
@@ -110,7 +115,7 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, services.Log, host.LogLines);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, options.Overlay, services.Log, host.LogLines);
         using var audio = DesktopAudio.Open(services.Log);
         host.Engine.Audio.Backend = audio.Backend;
         FrameStatistics? statistics = options.Measure ? new FrameStatistics(options.Frames ?? MeasuredFramesCapacity) : null;

@@ -31,7 +31,7 @@ internal sealed class WindowHost : IDisposable
     private readonly GameKeys keys = new();
     private readonly WindowFocus focus = new();
 
-    public WindowHost(int width, int height, bool antialias, Log log, RecentLogLines recentLines)
+    public WindowHost(int width, int height, bool antialias, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -49,7 +49,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new SceneRenderer(log);
         uiRenderer = new UiRenderer(log);
-        overlay = new DebugOverlay(recentLines);
+        overlay = new DebugOverlay(recentLines, overlayPage);
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
     }
 

@@ -7,7 +7,7 @@ public sealed class FakeDeviceServices : IDeviceServices
     public string Platform { get; set; } = "Headless";
 
     /// <summary>What <see cref="ReadMemory"/> returns: 8192 MB total, 4096 MB available unless set.</summary>
-    public MemoryInfo Memory { get; set; } = new(8192, 4096);
+    public MemoryInfo Memory { get; set; } = MemoryInfo.FromMegabytes(8192, 4096);
 
     /// <inheritdoc/>
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;

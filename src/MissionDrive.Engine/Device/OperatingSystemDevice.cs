@@ -11,8 +11,6 @@ namespace MissionDrive.Engine.Device;
 /// </summary>
 public sealed class OperatingSystemDevice : IDeviceServices
 {
-    private const long BytesPerMegabyte = 1024 * 1024;
-
     // Reading the interfaces costs tens of kilobytes and a system call per interface, and the
     // game asks every frame: an answer is reused until an address or the availability changes,
     // and at most this long in case a change goes unreported.
@@ -126,7 +124,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
             failure = exception.Message;
         }
 
-        if ((memory.TotalMb <= 0 || memory.AvailableMb <= 0) && !memoryWarned)
+        if ((memory.TotalBytes <= 0 || memory.AvailableBytes <= 0) && !memoryWarned)
         {
             memoryWarned = true;
             string source = platform == DesktopPlatform.Linux ? memInfoPath : "the runtime";
@@ -150,6 +148,6 @@ public sealed class OperatingSystemDevice : IDeviceServices
         GCMemoryInfo info = GC.GetGCMemoryInfo();
         long total = info.TotalAvailableMemoryBytes;
         long available = Math.Max(0, total - info.MemoryLoadBytes);
-        return new MemoryInfo(total / BytesPerMegabyte, available / BytesPerMegabyte);
+        return new MemoryInfo(total, available);
     }
 }
