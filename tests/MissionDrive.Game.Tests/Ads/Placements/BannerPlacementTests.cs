@@ -1,3 +1,4 @@
+using MissionDrive.Engine.Device;
 using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Services.AdMob;
 using MissionDrive.Services.Ads;
@@ -126,7 +127,7 @@ public sealed class BannerPlacementTests
         f.Remote.Show_GamePlay_Banner_Ad();
         f.Net.Host.RunFor(0.5f);
 
-        f.Device.Memory = new(8192, 299);
+        f.Device.Memory = MemoryInfo.FromMegabytes(8192, 299);
         f.Remote.Show_GameFail_Banner_Ad();
         f.Net.Host.RunFor(0.5f);
 

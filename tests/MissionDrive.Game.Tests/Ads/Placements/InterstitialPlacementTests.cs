@@ -1,3 +1,4 @@
+using MissionDrive.Engine.Device;
 using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Services.Ads;
 
@@ -173,9 +174,9 @@ public sealed class InterstitialPlacementTests
     public void A_restart_interstitial_is_decided_on_the_memory_of_the_last_fresh_check(bool lowAtLastCheck, bool shown)
     {
         using var f = new PlacementFixture("""{"Rewarded":{"GameFailedRestart_Rewarded":{"AdStatus":true,"AdType":"Admob"}},"Banner":{"GamePlay_Banner":{"AdStatus":true,"AdType":"Admob"}}}""");
-        f.Device.Memory = lowAtLastCheck ? new(8192, 100) : new(8192, 4096);
+        f.Device.Memory = lowAtLastCheck ? MemoryInfo.FromMegabytes(8192, 100) : MemoryInfo.FromMegabytes(8192, 4096);
         f.Remote.Show_GamePlay_Banner_Ad();
-        f.Device.Memory = lowAtLastCheck ? new(8192, 4096) : new(8192, 100);
+        f.Device.Memory = lowAtLastCheck ? MemoryInfo.FromMegabytes(8192, 4096) : MemoryInfo.FromMegabytes(8192, 100);
 
         f.Remote.GameFailedRestart_Interstitial_Ad();
         f.Net.Host.RunFor(0.1f);

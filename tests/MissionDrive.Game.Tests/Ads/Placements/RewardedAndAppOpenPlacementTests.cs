@@ -1,3 +1,4 @@
+using MissionDrive.Engine.Device;
 using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Services.Ads;
 using static MissionDrive.Game.Tests.Ads.Networks.AdNetworkFixture;
@@ -107,7 +108,7 @@ public sealed class RewardedAndAppOpenPlacementTests
     public void Without_memory_for_an_ad_no_rewarded_placement_shows_and_no_callback_ever_runs()
     {
         using var f = new PlacementFixture();
-        f.Device.Memory = new(1024, 4096);
+        f.Device.Memory = MemoryInfo.FromMegabytes(1024, 4096);
         int paid = 0;
         f.Remote.Revive_Rewarded_Ad(() => paid++);
         f.Remote.Show_Direct_Rewarded_Video(() => paid++, "Free_Cash");
