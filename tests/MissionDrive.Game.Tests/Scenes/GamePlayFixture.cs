@@ -7,6 +7,7 @@ using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Tests.Ads;
 using MissionDrive.Services.Ads;
 
 namespace MissionDrive.Game.Tests.Scenes;
@@ -19,7 +20,8 @@ namespace MissionDrive.Game.Tests.Scenes;
 /// </summary>
 internal sealed class GamePlayFixture : IDisposable
 {
-    public GamePlayFixture(InMemorySavedSettings? saved = null, string? missionDirectory = null, AdInventoryOptions? ads = null)
+    /// <param name="servedSettings">Remote settings documents served by a scripted service, applied one over the other on the first frame; none uses the publisher's service (offline).</param>
+    public GamePlayFixture(InMemorySavedSettings? saved = null, string? missionDirectory = null, AdInventoryOptions? ads = null, params string[] servedSettings)
     {
         Saved = saved ?? new InMemorySavedSettings();
         Host = new GameHost(new GameHostOptions
@@ -28,8 +30,19 @@ internal sealed class GamePlayFixture : IDisposable
             FrameDelta = 0.02f,
             AssembliesWithStaticState = [typeof(GameManager).Assembly],
         });
-        GameScenes.Register(Host.Engine, missionDirectory, GameScenes.LoadSettings(Host.Engine) with { AdInventory = ads ?? NoFullScreenAds });
+        var config = new ScriptedRemoteConfig();
+        AdLayerServices? services = servedSettings.Length == 0 ? null : new AdLayerServices { RemoteConfig = config };
+        GameScenes.Register(Host.Engine, missionDirectory, GameScenes.LoadSettings(Host.Engine) with { AdInventory = ads ?? NoFullScreenAds }, services);
         Host.Start(SceneNames.Startup);
+        if (servedSettings.Length > 0)
+        {
+            Host.RunFrames(1);
+            foreach (string document in servedSettings)
+            {
+                config.Complete(2, document);
+            }
+        }
+
         Assert.True(Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } && Host.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay, 8f));
         Host.RunFrames(1);
     }

@@ -44,7 +44,7 @@ public sealed class GamePlayLayoutTests
     [InlineData(1280, 720)]
     [InlineData(1600, 1200)]
     [InlineData(2560, 1080)]
-    public void A_standard_or_smart_banner_at_any_top_position_leaves_every_hud_control_free(int width, int height)
+    public void A_banner_at_any_top_position_leaves_every_hud_control_free_and_a_square_banner_at_the_top_left_every_button(int width, int height)
     {
         using var f = new GamePlayFixture();
         f.Host.SetScreenSize(width, height);
@@ -63,6 +63,15 @@ public sealed class GamePlayLayoutTests
                     Assert.False(Overlap(banner, f.Find(name).RectTransform!.GetScreenRect()), $"a {size} at {position} covers {name}");
                 }
             }
+        }
+
+        // The gameplay square banner's default place, the top left, leaves the controls free.
+        admob.RequestSquareBannerAd(AdMobAdPosition.TopLeft);
+        f.Host.RunFor(1f);
+        UiRect square = f.Find("AdMobMediumRectangleAd").RectTransform!.GetScreenRect();
+        foreach (string name in new[] { "FreeCoinsButton", "GasButton", "BrakeButton" })
+        {
+            Assert.False(Overlap(square, f.Find(name).RectTransform!.GetScreenRect()), $"the square banner covers {name}");
         }
     }
 
