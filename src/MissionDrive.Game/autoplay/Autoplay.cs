@@ -46,10 +46,12 @@ public sealed class Autoplay : Component
     private int coinsOnTrack;
     private bool reloading;
     private GameComplete? resultScreen;
+    private readonly List<AutoplayPayment> payments = [];
     private AdViewer? viewer;
     private bool freeCoinsAsked;
-    private int rewardsBeforeFreeCoins;
-    private int freeCoinsPaid;
+    private PaymentWatch? freeCoins;
+    private PaymentWatch? multiplied;
+    private int paidThisAttempt;
     private int adsCounted;
     private int rewardsCounted;
     private int earningAtEnd;
@@ -103,6 +105,9 @@ public sealed class Autoplay : Component
     /// <summary>The ads the autopilot has seen so far, closed or watched as a player would.</summary>
     public AdViewer? Viewer => viewer;
 
+    /// <summary>Every offer taken up so far and what it paid, oldest first.</summary>
+    public IReadOnlyList<AutoplayPayment> Payments => payments;
+
     /// <summary>The result screen is a menu: it is tapped through in frames.</summary>
     protected override void OnUpdate()
     {
@@ -145,6 +150,12 @@ public sealed class Autoplay : Component
         if (!freeCoinsAsked)
         {
             AskForFreeCoins();
+        }
+        else if (freeCoins is { } asked)
+        {
+            // The first step after the request: its ad, if one came, has been closed and has paid.
+            freeCoins = null;
+            Settle(asked);
         }
 
         driver!.Step();
@@ -201,15 +212,27 @@ public sealed class Autoplay : Component
         startCoins = data.Earning;
         coinsOnTrack = CoinsOnTrack();
         freeCoinsAsked = false;
-        freeCoinsPaid = 0;
+        freeCoins = null;
+        multiplied = null;
+        paidThisAttempt = 0;
     }
 
     /// <summary>The HUD's free-coins control, once per attempt before the car moves: its rewarded ad comes at once or not at all.</summary>
     private void AskForFreeCoins()
     {
         freeCoinsAsked = true;
-        rewardsBeforeFreeCoins = RewardsGranted();
+        freeCoins = Watch(AutoplayOffer.FreeCoins, 0);
         Engine.FindObject("FreeCoinsButton")?.GetComponent<Button>()?.Invoke();
+    }
+
+    private PaymentWatch Watch(AutoplayOffer offer, int multiplier) =>
+        new(playing, offer, DataManager.Instance?.Earning ?? 0, viewer?.RewardedShown ?? 0, RewardsGranted(), multiplier);
+
+    private void Settle(PaymentWatch watch)
+    {
+        AutoplayPayment payment = watch.End(DataManager.Instance?.Earning ?? watch.Earning, viewer?.RewardedShown ?? 0, RewardsGranted());
+        payments.Add(payment);
+        paidThisAttempt += payment.Coins;
     }
 
     private static int RewardsGranted() => RemoteValues.Instance?.RewardsGranted ?? 0;
@@ -240,9 +263,13 @@ public sealed class Autoplay : Component
         }
 
         double seconds = (finished && finishTime >= 0 ? finishTime : Clock.Time) - startTime;
-        freeCoinsPaid = RewardsGranted() - rewardsBeforeFreeCoins;
-        int freeCoins = freeCoinsPaid * GameManager.FreeCashCoins;
-        var result = new AutoplayResult(playing, finished, outcome, seconds, data.Earning - startCoins - freeCoins, coinsOnTrack, lives, manager.reviveCounter, freeCoins, 0, 0);
+        if (freeCoins is { } asked)
+        {
+            freeCoins = null;
+            Settle(asked);
+        }
+
+        var result = new AutoplayResult(playing, finished, outcome, seconds, data.Earning - startCoins - paidThisAttempt, coinsOnTrack, lives, manager.reviveCounter, paidThisAttempt, 0, 0);
         next++;
 
         // A finished mission leaves through its result screen, as a player's would (the last one
@@ -285,9 +312,14 @@ public sealed class Autoplay : Component
     {
         if (screen.IsDestroyed || screen.IsLeaving)
         {
+            if (multiplied is { } asked)
+            {
+                multiplied = null;
+                Settle(asked);
+            }
+
             resultScreen = null;
-            int screenCoins = (DataManager.Instance?.Earning ?? earningAtEnd) - earningAtEnd;
-            Commit(finishedMission with { RewardCoins = finishedMission.RewardCoins + screenCoins });
+            Commit(finishedMission with { RewardCoins = paidThisAttempt });
             IsDone = next >= MissionCount;
             return;
         }
@@ -300,6 +332,8 @@ public sealed class Autoplay : Component
 
         if (screen.CarUnlockScreen is { ActiveInHierarchy: true })
         {
+            // The unlock screen paid the mission as it opened.
+            Settle(Watch(AutoplayOffer.CarOffer, 0) with { Earning = earningAtEnd });
             screen.NoThanksRewardedCar();
             return;
         }
@@ -312,10 +346,12 @@ public sealed class Autoplay : Component
         if (rewardAskedAt < 0)
         {
             bool interstitialOver = now - resultOpenedAt >= ResultScreenWait && InterstitialAdHandler.Instance?.InterBreakPanel is not { ActiveSelf: true };
-            if (interstitialOver && screen.rewardCalculate is { doubleTime: > 0 } && screen.DoubleReward?.GetComponent<Button>() is { IsInteractable: true } multiplied)
+            if (interstitialOver && screen.rewardCalculate is { doubleTime: > 0 } && screen.DoubleReward?.GetComponent<Button>() is { IsInteractable: true } multiply)
             {
                 rewardAskedAt = now;
-                multiplied.Click();
+                PaymentWatch watch = Watch(AutoplayOffer.MultipliedReward, 0);
+                multiply.Click();
+                multiplied = watch with { Multiplier = screen.RequestedMultiplier };
             }
 
             return;
@@ -323,7 +359,15 @@ public sealed class Autoplay : Component
 
         if (now - rewardAskedAt >= RewardWait)
         {
+            if (multiplied is { } unpaid)
+            {
+                multiplied = null;
+                Settle(unpaid);
+            }
+
+            PaymentWatch plain = Watch(AutoplayOffer.Collect, 0);
             collect.Click();
+            Settle(plain);
         }
     }
 
