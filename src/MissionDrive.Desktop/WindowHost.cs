@@ -28,6 +28,7 @@ internal sealed class WindowHost : IDisposable
     private readonly DebugOverlay overlay;
     private readonly MouseInput mouse = new();
     private readonly GameKeys keys = new();
+    private readonly NavigationKeys navigationKeys = new();
     private readonly WindowFocus focus = new();
 
     public WindowHost(int width, int height, bool antialias, Log log, RecentLogLines recentLines)
@@ -60,7 +61,7 @@ internal sealed class WindowHost : IDisposable
     /// are being measured on the real clock), or until <paramref name="finished"/> says so; then
     /// saves a screenshot if asked.
     /// </summary>
-    public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null, Func<bool>? finished = null)
+    public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null, Func<bool>? finished = null, Action? beforeFrame = null)
     {
         int frames = 0;
         var clock = Stopwatch.StartNew();
@@ -88,7 +89,9 @@ internal sealed class WindowHost : IDisposable
             float delta = frameLimit is null || statistics is not null ? Raylib.GetFrameTime() : 1f / 60f;
             engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             mouse.Feed(engine.Ui.Pointer);
-            keys.Feed(engine.Buttons);
+            keys.Feed(engine.Buttons, engine.Ui.Navigation.HasScope);
+            navigationKeys.Feed(engine.Ui.Navigation);
+            beforeFrame?.Invoke();
             engine.RunFrame(delta);
             frames++;
             bool last = frames == frameLimit || finished?.Invoke() == true;

@@ -51,6 +51,9 @@ public sealed partial class RemoteValues : Component
     /// <summary>The review prompt offered by <see cref="RateUs"/>.</summary>
     public IRateUsPrompt? RateUsPrompt;
 
+    /// <summary>The placements the menus ask for; null asks for no ad.</summary>
+    public IMenuAdPlacements? MenuPlacements;
+
     internal float timeToCompleteDelayAdTimer;
     internal bool ShowAdNow;
     internal float currentTimeDelayAdTimer;
