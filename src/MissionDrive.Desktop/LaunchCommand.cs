@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using MissionDrive.Desktop.Rendering;
 using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
@@ -47,6 +48,8 @@ internal static class LaunchCommand
         Option<string?> screenshot = CheckedOptions.FilePath("--screenshot", "Save the last frame to this PNG file, then exit (renders --frames frames, 60 by default).");
         var measure = new Option<bool>("--measure") { Description = "Print frame time (median, p99), draw calls and bytes per frame of the window run; with --frames N it runs on the real clock." };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without 4x multisampling (about twice as fast on software OpenGL)." };
+        var overlay = new Option<DebugOverlayPage>("--overlay") { Description = "Open with the debug overlay on this page: statistics or events (the ad layer's remote settings, switches and last analytics events); F3 steps through them." };
+        Option<string?> checkRemoteSettings = CheckedOptions.Path("--check-remote-settings", "Check a remote settings document (a served document, or the settings document alone), print its problems with their paths and exit: 0 when clean, 1 with problems, 2 when it cannot be read.");
         Option<int?> width = CheckedOptions.WholeNumber("--width", MinWidth, MaxWidth, "Window width in pixels, 1280 by default");
         Option<int?> height = CheckedOptions.WholeNumber("--height", MinHeight, MaxHeight, "Window height in pixels, 720 by default");
         var showAds = new Option<string?>("--show-ad") { Description = "Bring these ads up one after another through the ad inspector, each loaded first (" + AdInspector.Names + "), e.g. \"admob-banner,max-mrec\"." };
@@ -55,7 +58,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("MissionDrive: a one-button driving game. Exit codes: 0 done, 1 an autoplay mission not finished, 2 a refused command line, 3 a crash (a crash report is written beside the log), 4 the data folder is in use by another running game.")
         {
-            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, measure, noMsaa, width, height, showAds, adInspector, press,
+            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, measure, noMsaa, overlay, checkRemoteSettings, width, height, showAds, adInspector, press,
         };
         foreach (Option option in root.Options)
         {
@@ -101,6 +104,8 @@ internal static class LaunchCommand
                 ScreenshotPath = shot,
                 Measure = result.GetValue(measure),
                 Antialias = !result.GetValue(noMsaa),
+                Overlay = result.GetValue(overlay),
+                CheckRemoteSettings = result.GetValue(checkRemoteSettings),
                 WindowWidth = result.GetValue(width) ?? 1280,
                 WindowHeight = result.GetValue(height) ?? 720,
                 ShowAds = ads,
@@ -114,14 +119,14 @@ internal static class LaunchCommand
         {
             foreach (ParseError error in parsed.Errors)
             {
-                Console.Error.WriteLine(error.Message);
+                CommandLineOutput.Error.WriteLine(error.Message);
             }
 
-            Console.Error.WriteLine("See --help for every option and its limits.");
+            CommandLineOutput.Error.WriteLine("See --help for every option and its limits.");
             return BadCommandLine;
         }
 
-        return parsed.Invoke();
+        return parsed.Invoke(new InvocationConfiguration { Output = CommandLineOutput.Out, Error = CommandLineOutput.Error });
     }
 
     /// <summary>The ad formats --show-ad names, in order; an unknown one is refused.</summary>

@@ -1,3 +1,5 @@
+using MissionDrive.Desktop.Rendering;
+
 namespace MissionDrive.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -48,6 +50,12 @@ internal sealed record LaunchOptions
 
     /// <summary>Draw with 4x multisampling; software OpenGL renders about twice as fast without it.</summary>
     public bool Antialias { get; init; } = true;
+
+    /// <summary>A remote settings document to check instead of running the game; null runs the game.</summary>
+    public string? CheckRemoteSettings { get; init; }
+
+    /// <summary>The debug overlay's page at the start (F3 steps through them).</summary>
+    public DebugOverlayPage Overlay { get; init; }
 
     public int WindowWidth { get; init; } = 1280;
 

@@ -31,6 +31,11 @@ internal static class Program
 
     private static int Launch(LaunchOptions options)
     {
+        if (options.CheckRemoteSettings is { } document)
+        {
+            return RemoteSettingsCheck.Run(document);
+        }
+
         using var services = new DesktopServices(options.DataDirectory);
         if (services.FolderInUse)
         {
@@ -111,7 +116,7 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, services.Log, host.LogLines);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, options.Overlay, services.Log, host.LogLines);
         using var audio = DesktopAudio.Open(services.Log);
         using var rumble = new GamepadRumble(host.Device);
         host.Engine.Audio.Backend = audio.Backend;
@@ -125,7 +130,7 @@ internal static class Program
 
         if (autoplay is not null)
         {
-            Console.WriteLine(AutoplayReport.Format(autoplay.Results));
+            CommandLineOutput.Out.WriteLine(AutoplayReport.Format(autoplay.Results));
         }
 
         return 0;

@@ -4,6 +4,7 @@ using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Platform;
+using MissionDrive.Engine.Time;
 using MissionDrive.Game.Ads.Adapters;
 using Raylib_cs;
 
@@ -31,7 +32,7 @@ internal sealed class WindowHost : IDisposable
     private readonly NavigationKeys navigationKeys = new();
     private readonly WindowFocus focus = new();
 
-    public WindowHost(int width, int height, bool antialias, Log log, RecentLogLines recentLines)
+    public WindowHost(int width, int height, bool antialias, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -49,7 +50,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new SceneRenderer(log);
         uiRenderer = new UiRenderer(log);
-        overlay = new DebugOverlay(recentLines);
+        overlay = new DebugOverlay(recentLines, overlayPage);
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
     }
 
@@ -64,14 +65,14 @@ internal sealed class WindowHost : IDisposable
     public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null, Func<bool>? finished = null, Action? beforeFrame = null)
     {
         int frames = 0;
-        var clock = Stopwatch.StartNew();
+        long started = SystemWallClock.Timestamp;
         double lastFrameStart = 0;
         long bytesAtWarmUp = 0;
         int measureFrom = WarmUpFrames;
         int loads = engine.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose())
         {
-            double frameStart = clock.Elapsed.TotalMilliseconds;
+            double frameStart = SystemWallClock.Since(started).TotalMilliseconds;
             if (engine.Scenes.LoadCount != loads)
             {
                 loads = engine.Scenes.LoadCount;
@@ -106,7 +107,7 @@ internal sealed class WindowHost : IDisposable
                 Screenshot.Save(screenshotPath, log);
             }
 
-            double workEnd = clock.Elapsed.TotalMilliseconds;
+            double workEnd = SystemWallClock.Since(started).TotalMilliseconds;
             Raylib.EndDrawing();
             if (frames > measureFrom)
             {
@@ -147,7 +148,7 @@ internal sealed class WindowHost : IDisposable
     private static double SecondsSinceProcessStart()
     {
         using Process self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalSeconds;
+        return (SystemWallClock.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
     }
 
     private void HandleWindowKeys()

@@ -13,13 +13,16 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     /// <summary>Held down by a pointer that pressed it while interactable.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>How many click listeners are registered.</summary>
     public int ListenerCount => clickListeners.Count;
 
+    /// <summary>Adds <paramref name="listener"/>, called on the main thread at each click, after those added before it.</summary>
     public void AddListener(Action listener) => clickListeners.Add(listener);
 
     /// <summary>Removes one registration of <paramref name="listener"/> (the same delegate, or the same method on the same target).</summary>
     public void RemoveListener(Action listener) => clickListeners.Remove(listener);
 
+    /// <summary>Removes every click listener.</summary>
     public void RemoveAllListeners() => clickListeners.Clear();
 
     /// <summary>Calls the listeners whatever the state of the button.</summary>
@@ -42,5 +45,6 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
 
     void ISubmitHandler.OnSubmit() => Click();
 
+    /// <summary>Lets go of a press in progress, so a button switched off under the pointer does not stay pressed.</summary>
     protected internal override void OnDisabled() => IsPressed = false;
 }

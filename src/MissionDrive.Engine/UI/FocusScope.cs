@@ -15,7 +15,9 @@ public sealed class FocusScope : Component
     /// <summary>The control Back presses (the panel's close or back button); null when Back does nothing here.</summary>
     public Button? CancelButton { get; set; }
 
+    /// <summary>Offers the panel's controls to the keyboard while the panel is shown.</summary>
     protected internal override void OnEnabled() => Engine.Ui.Navigation.AddScope(this);
 
+    /// <summary>Takes the panel's controls back from the keyboard when the panel is hidden.</summary>
     protected internal override void OnDisabled() => Engine.Ui.Navigation.RemoveScope(this);
 }

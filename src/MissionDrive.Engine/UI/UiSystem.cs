@@ -11,8 +11,11 @@ namespace MissionDrive.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
+    /// <summary>Screen width assumed until the window or a test sets one, in pixels.</summary>
     public const int DefaultScreenWidth = 1920;
+    /// <summary>Screen height assumed until the window or a test sets one, in pixels.</summary>
     public const int DefaultScreenHeight = 1080;
+    /// <summary>Movement in screen pixels that turns a press into a drag, unless changed.</summary>
     public const float DefaultDragThresholdPixels = 10f;
 
     private readonly GameEngine engine;
@@ -28,6 +31,7 @@ public sealed class UiSystem
     /// <summary>The window's client area in pixels, set by the window or a test.</summary>
     public int ScreenWidth { get; private set; } = DefaultScreenWidth;
 
+    /// <summary>The window's client area height in pixels.</summary>
     public int ScreenHeight { get; private set; } = DefaultScreenHeight;
 
     /// <summary>The orientation of the screen as its size gives it.</summary>
@@ -36,6 +40,7 @@ public sealed class UiSystem
     /// <summary>How far, in screen pixels, a pressed pointer moves before a drag begins.</summary>
     public float DragThresholdPixels { get; set; } = DefaultDragThresholdPixels;
 
+    /// <summary>The raw pointer input queue, filled by the window or a test.</summary>
     public PointerInput Pointer { get; } = new();
 
     /// <summary>The focus that the keyboard and a gamepad move, and the queue of their commands.</summary>
@@ -44,6 +49,7 @@ public sealed class UiSystem
     /// <summary>The enabled canvases, bottom first.</summary>
     public CanvasList Canvases { get; } = new();
 
+    /// <summary>Sets the screen size in pixels that canvases scale to; both must be positive. Called by the window every frame.</summary>
     public void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0)

@@ -121,7 +121,7 @@ public sealed class ConsentInformation
 
         try
         {
-            return JsonSerializer.Deserialize<ConsentChoices>(File.ReadAllText(path));
+            return JsonSerializer.Deserialize(File.ReadAllText(path), ConsentJsonContext.Default.ConsentChoices);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
@@ -146,7 +146,7 @@ public sealed class ConsentInformation
             }
 
             string temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(stored));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(stored, ConsentJsonContext.Default.ConsentChoices));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
