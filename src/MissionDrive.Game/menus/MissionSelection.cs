@@ -101,14 +101,14 @@ public sealed class MissionSelection : Component
 
         if (u == n)
         {
-            FocusFirst(MissionBtns[n - 1]);
+            FocusFirst(MissionBtns[n - 1], rebuild);
             return;
         }
 
         Button newMission = MissionBtns[u];
         Attach(newMission, () => TaskOnClick(Math.Clamp(Data.UnlockedLevelNo, 0, n - 1)), rebuild);
         Show(newMission, New, newColor, adMarker: false);
-        FocusFirst(newMission);
+        FocusFirst(newMission, rebuild);
         if (u + 1 == n)
         {
             return;
@@ -153,11 +153,19 @@ public sealed class MissionSelection : Component
         RemoteValues.Instance?.MenuPlacements?.UnlockMission_Rewarded_Ad(unlockCallback);
     }
 
-    private void FocusFirst(Button button)
+    /// <summary>The keyboard starts on <paramref name="button"/>; on the panel's first showing, a focus already shown moves there too (it came before the buttons).</summary>
+    private void FocusFirst(Button button, bool rebuild)
     {
-        if (Scope is not null)
+        if (Scope is null)
         {
-            Scope.FirstSelected = button;
+            return;
+        }
+
+        Scope.FirstSelected = button;
+        UiNavigation navigation = Engine.Ui.Navigation;
+        if (!rebuild && navigation.FocusVisible && navigation.TopScope == Scope)
+        {
+            navigation.Focus(button);
         }
     }
 

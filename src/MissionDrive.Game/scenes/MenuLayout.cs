@@ -44,12 +44,16 @@ internal static class MenuLayout
 
     public static readonly Vector2 BackButtonSize = new(240f, 100f);
 
-    /// <summary>A dimmed full-screen panel, switched off, with a card of <paramref name="size"/> in its middle and the title at the top of the card.</summary>
-    public static GameObject Modal(GameEngine engine, string name, Transform root, string title, Color4 titleColor, Vector2 size, out Transform card)
+    /// <summary>
+    /// A dimmed full-screen panel, switched off, with a card of <paramref name="size"/> in its middle
+    /// and the title at the top of the card, <paramref name="titleWidth"/> wide (the card's width
+    /// less a margin when not given).
+    /// </summary>
+    public static GameObject Modal(GameEngine engine, string name, Transform root, string title, Color4 titleColor, Vector2 size, out Transform card, float? titleWidth = null)
     {
         GameObject panel = SceneParts.FullScreen(engine, name, root, Dim);
         GameObject box = SceneParts.Panel(engine, name + "Card", panel.Transform, Middle, Vector2.Zero, size, Card);
-        SceneParts.Label(engine, name + "Title", box.Transform, title, 84f, Middle, new Vector2(0f, (size.Y / 2f) - 110f), new Vector2(size.X - 40f, 120f), titleColor);
+        SceneParts.Label(engine, name + "Title", box.Transform, title, 84f, Middle, new Vector2(0f, (size.Y / 2f) - 110f), new Vector2(titleWidth ?? (size.X - 40f), 120f), titleColor);
         panel.SetActive(false);
         card = box.Transform;
         return panel;

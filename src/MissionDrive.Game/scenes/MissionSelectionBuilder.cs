@@ -29,7 +29,7 @@ internal static class MissionSelectionBuilder
     public static readonly Color4 LockedLabel = Color4.FromBytes(170, 170, 185);
 
     private static readonly Vector2 ButtonSize = new(190f, 150f);
-    private static readonly Vector2 Spacing = new(230f, 190f);
+    private static readonly Vector2 Spacing = new(230f, 180f);
     private static readonly Color4 DotOff = Color4.FromBytes(255, 255, 255, 70);
 
     /// <summary>Pages needed for every mission.</summary>
@@ -41,9 +41,6 @@ internal static class MissionSelectionBuilder
     {
         GameObject panel = FullScreen(engine, "MissionSelectionPanel", root, BackgroundColor.WithAlpha(0.96f));
         panel.SetActive(false);
-        Label(engine, "MissionSelectionTitle", panel.Transform, "SELECT MISSION", 76f, Top, new Vector2(0f, -190f), new Vector2(900f, 100f), Gold);
-        Button back = TextButton(engine, "MissionsBackButton", panel.Transform, "BACK", TopLeft, BackButtonPosition, BackButtonSize, Grey, flow.CloseMissionSelection);
-
         // The pages' own rectangle catches drags that start between the buttons; it is not drawn.
         GameObject pages = FullScreen(engine, "MissionPages", panel.Transform, Color4.Clear);
         PageSwiper swiper = pages.AddComponent<PageSwiper>();
@@ -57,12 +54,16 @@ internal static class MissionSelectionBuilder
             for (int k = 0; k < MissionsPerPage && (p * MissionsPerPage) + k < buttons.Length; k++)
             {
                 int index = (p * MissionsPerPage) + k;
-                var at = new Vector2((k % Columns - ((Columns - 1) / 2f)) * Spacing.X, ((((Rows - 1) / 2f) - (k / Columns)) * Spacing.Y) - 30f);
+                var at = new Vector2((k % Columns - ((Columns - 1) / 2f)) * Spacing.X, ((((Rows - 1) / 2f) - (k / Columns)) * Spacing.Y) - 50f);
                 buttons[index] = MissionButton(engine, index, page.Transform, at);
             }
         }
 
         swiper.pageCircle = PageDots(engine, panel.Transform);
+
+        // After the pages, whose rectangle covers the screen, so the back button takes the pointer.
+        Label(engine, "MissionSelectionTitle", panel.Transform, "SELECT MISSION", 76f, Top, new Vector2(0f, -170f), new Vector2(700f, 100f), Gold);
+        Button back = TextButton(engine, "MissionsBackButton", panel.Transform, "BACK", TopLeft, BackButtonPosition, BackButtonSize, Grey, flow.CloseMissionSelection);
 
         MissionSelection selection = panel.AddComponent<MissionSelection>();
         selection.MissionBtns = buttons;

@@ -20,10 +20,10 @@ internal static class ShopBuilder
 
     public static GameObject Build(GameEngine engine, Transform root, MenuFlow flow)
     {
-        GameObject panel = Modal(engine, "ShopPanel", root, "COIN SHOP", Gold, new Vector2(1240f, 820f), out Transform card);
+        GameObject panel = Modal(engine, "ShopPanel", root, "COIN SHOP", Gold, new Vector2(1240f, 820f), out Transform card, titleWidth: 560f);
         Shop shop = panel.AddComponent<Shop>();
 
-        GameObject balance = Panel(engine, "ShopBalance", card, TopRight, new Vector2(-200f, -90f), new Vector2(300f, 84f), Color4.FromBytes(0, 0, 0, 120));
+        GameObject balance = Panel(engine, "ShopBalance", card, TopRight, new Vector2(-180f, -90f), new Vector2(300f, 84f), Color4.FromBytes(0, 0, 0, 120));
         Panel(engine, "ShopCoinIcon", balance.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(56f, 56f), Gold, SpriteNames.Circle);
         shop.BalanceText = Label(engine, "ShopBalanceText", balance.Transform, "0", 48f, Middle, new Vector2(30f, 0f), new Vector2(220f, 76f));
 
