@@ -19,7 +19,7 @@ internal static class MenuLayout
     public static readonly Color4 BackgroundColor = Color4.FromBytes(28, 44, 78);
     public static readonly Color4 TextColor = Color4.White;
 
-    public static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 235);
+    public static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 250);
     public static readonly Color4 Dim = Color4.FromBytes(0, 0, 0, 150);
     public static readonly Color4 Gold = TrackMaterials.Coin;
     public static readonly Color4 Green = Color4.FromBytes(40, 190, 90, 235);

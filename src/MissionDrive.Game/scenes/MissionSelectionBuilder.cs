@@ -26,7 +26,7 @@ internal static class MissionSelectionBuilder
     public static readonly SpriteLook LockedLook = Rounded(Color4.FromBytes(60, 64, 80));
     public static readonly Color4 CompletedLabel = Color4.White;
     public static readonly Color4 NewLabel = Color4.FromBytes(30, 30, 40);
-    public static readonly Color4 LockedLabel = Color4.FromBytes(170, 170, 185);
+    public static readonly Color4 LockedLabel = Color4.FromBytes(185, 185, 200);
 
     private static readonly Vector2 ButtonSize = new(190f, 150f);
     private static readonly Vector2 Spacing = new(230f, 180f);
