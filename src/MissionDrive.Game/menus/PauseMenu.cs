@@ -83,6 +83,11 @@ public sealed class PauseMenu : Component
         {
             EndForReload();
         }
+        else if (IsPaused && Clock.TimeScale != 0f)
+        {
+            // Whatever set the clock going under the pause (a panel that closed over it) does not end it.
+            Clock.TimeScale = 0f;
+        }
 
         if (Engine.Buttons.WentDown(HeldButtons.Back) && !Engine.Ui.Navigation.BackTakenThisFrame)
         {

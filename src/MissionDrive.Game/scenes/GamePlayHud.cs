@@ -240,8 +240,10 @@ public static class GamePlayHud
         revive.FillTime = fill;
         revive.TimerText = Label(engine, "ReviveTimerText", offer.Transform, "05", 96f, Middle, new Vector2(0f, 40f), new Vector2(200f, 140f));
         TextButton(engine, "ReviveAdButton", offer.Transform, "REVIVE (AD)", Middle, new Vector2(0f, -190f), new Vector2(520f, 120f), Green, revive.WatchReviveAd);
-        Button noThanks = TextButton(engine, "NoThanksButton", offer.Transform, "NO THANKS", Middle, new Vector2(0f, -300f), new Vector2(300f, 70f), Color4.FromBytes(90, 95, 110), revive.NoThanks);
-        MenuLayout.Focus(panel, cancel: noThanks);
+        TextButton(engine, "NoThanksButton", offer.Transform, "NO THANKS", Middle, new Vector2(0f, -300f), new Vector2(300f, 70f), Color4.FromBytes(90, 95, 110), revive.NoThanks);
+
+        // Keys move between the offer's controls; Back does not decline it, a press meant to pause must not end the mission.
+        MenuLayout.Focus(panel);
         revive.ReviveScreen = offer;
         return panel;
     }

@@ -141,7 +141,7 @@ public sealed class MissionSelectionTests
 
     [Theory]
     [InlineData(0.19f, 1)]
-    [InlineData(0.21f, 2)]
+    [InlineData(0.2f, 2)]
     [InlineData(-0.5f, 1)]
     [InlineData(1.6f, 2)]
     public void A_swipe_turns_the_page_from_a_fifth_of_the_width_and_at_most_one_page(float fractionLeft, int page)

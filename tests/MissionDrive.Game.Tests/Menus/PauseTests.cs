@@ -71,9 +71,20 @@ public sealed class PauseTests
         Assert.False(f.IsShown("MissionSelectionPanel"));
         Assert.True(f.IsShown("PausePanel"));
 
+        // The no-internet panel sets the clock going when it closes; the pause holds it.
+        f.Host.TimeScale = 1f;
+        f.Host.RunFrames(1);
+        Assert.Equal(0f, f.Host.TimeScale);
+
         f.Back();
         Assert.False(f.IsShown("PausePanel"));
         Assert.Equal(1f, f.Host.TimeScale);
+
+        // Over the revive offer Back neither pauses nor declines it.
+        MenuFixture.Manager.ReviveScreen!.SetActive(true);
+        f.Back();
+        Assert.True(f.IsShown("RevivePanel"));
+        Assert.False(f.IsShown("PausePanel"));
     }
 
     [Fact]
