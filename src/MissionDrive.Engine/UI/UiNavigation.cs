@@ -36,9 +36,6 @@ public sealed class UiNavigation
     /// <summary>Whether Back pressed a scope's cancel button in this frame; what else listens to Back leaves such a press alone.</summary>
     public bool BackTakenThisFrame { get; private set; }
 
-    /// <summary>Commands waiting for the next frame's input stage.</summary>
-    public int PendingCount => pending.Count;
-
     /// <summary>The top-most active focus scope, as drawn, or null.</summary>
     public FocusScope? TopScope => FindTopScope(engine.App.IsSuspended);
 

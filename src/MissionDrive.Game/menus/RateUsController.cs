@@ -24,9 +24,6 @@ public sealed class RateUsController : Component, IRateUsPrompt
     private ReviewTicket? _playReviewInfo;
     private bool reviewing;
 
-    /// <summary>The store client of the last review routine, or null before any.</summary>
-    public ReviewManager? ReviewClient => _reviewManager;
-
     private GameObject? Panel => Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
 
     public void RateUs()

@@ -19,9 +19,6 @@ public sealed class Shop : Component
 
     private int earning;
 
-    /// <summary>Coins added by the last pack bought on this panel.</summary>
-    public int LastPackCoins => earning;
-
     public void CoinPackPurchase(int PackNo)
     {
         // A pack that does not exist adds nothing: adding the previous pack again would give coins nobody bought.

@@ -60,14 +60,10 @@ public sealed class ReviewCard
         scope.FirstSelected = stars[^1].GetComponent<Button>();
     }
 
-    /// <summary>Stars chosen so far, 0 to 5.</summary>
-    public int Rating { get; private set; }
-
     public bool IsShowing => !root.IsDestroyed && !root.IsDestroying;
 
     private void Choose(int rating)
     {
-        Rating = rating;
         for (int i = 0; i < stars.Length; i++)
         {
             stars[i].Color = i < rating ? Star : NoStar;
