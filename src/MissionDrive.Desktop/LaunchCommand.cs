@@ -54,10 +54,11 @@ internal static class LaunchCommand
         Option<int?> height = CheckedOptions.WholeNumber("--height", MinHeight, MaxHeight, "Window height in pixels, 720 by default");
         var showAds = new Option<string?>("--show-ad") { Description = "Bring these ads up one after another through the ad inspector, each loaded first (" + AdInspector.Names + "), e.g. \"admob-banner,max-mrec\"." };
         var adInspector = new Option<bool>("--ad-inspector") { Description = "Open the ad inspector at the start (F8 in the window)." };
+        var press = new Option<string?>("--press") { Description = "In the window: click these controls by name, or send these keys (key:Down, key:Submit, key:PageNext, key:Back ...), one after another once each control is on screen, e.g. \"GarageButton,CarButton1\"." };
 
         var root = new RootCommand("MissionDrive: a one-button driving game. Exit codes: 0 done, 1 an autoplay mission not finished, 2 a refused command line, 3 a crash (a crash report is written beside the log), 4 the data folder is in use by another running game.")
         {
-            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, measure, noMsaa, overlay, checkRemoteSettings, width, height, showAds, adInspector,
+            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, measure, noMsaa, overlay, checkRemoteSettings, width, height, showAds, adInspector, press,
         };
         foreach (Option option in root.Options)
         {
@@ -69,6 +70,7 @@ internal static class LaunchCommand
 
         AutoplayPlan? plan = null;
         List<AdInspectorFormat> ads = [];
+        List<PressStep> presses = [];
         root.Validators.Add(command =>
         {
             RequirePartner(command, savedProgress, autoplay);
@@ -76,6 +78,11 @@ internal static class LaunchCommand
             RequirePartner(command, saveMission, mission);
             plan = ReadAutoplay(command, autoplay, savedProgress);
             ads = ReadAds(command, showAds);
+            presses = ReadPresses(command, press);
+            if (presses.Count > 0 && command.GetValue(headless))
+            {
+                command.AddError("--press needs the window; it does not work with --headless.");
+            }
         });
         root.SetAction(result =>
         {
@@ -103,6 +110,7 @@ internal static class LaunchCommand
                 WindowHeight = result.GetValue(height) ?? 720,
                 ShowAds = ads,
                 AdInspector = result.GetValue(adInspector),
+                Presses = presses,
             });
         });
 
@@ -150,6 +158,36 @@ internal static class LaunchCommand
         }
 
         return formats;
+    }
+
+    /// <summary>The steps --press names, in order; a key it does not know is refused.</summary>
+    private static List<PressStep> ReadPresses(CommandResult command, Option<string?> press)
+    {
+        List<PressStep> steps = [];
+        if (command.GetResult(press) is null)
+        {
+            return steps;
+        }
+
+        string[] names = (command.GetValue(press) ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (names.Length == 0)
+        {
+            command.AddError("--press takes one or more control names or keys separated by commas.");
+        }
+
+        foreach (string name in names)
+        {
+            if (PressStep.TryParse(name, out PressStep step, out string error))
+            {
+                steps.Add(step);
+            }
+            else
+            {
+                command.AddError($"--press {name}: {error}.");
+            }
+        }
+
+        return steps;
     }
 
     /// <summary>A switch that only means something beside another option is refused without it.</summary>

@@ -66,4 +66,7 @@ internal sealed record LaunchOptions
 
     /// <summary>Open the ad inspector at the start.</summary>
     public bool AdInspector { get; init; }
+
+    /// <summary>Controls to click and keys to send, in order, once each control is on screen; empty for none.</summary>
+    public IReadOnlyList<PressStep> Presses { get; init; } = [];
 }

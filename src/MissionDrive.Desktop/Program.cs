@@ -1,5 +1,6 @@
 using MissionDrive.Desktop.AudioBackend;
 using MissionDrive.Desktop.Crash;
+using MissionDrive.Desktop.Input;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
@@ -117,9 +118,11 @@ internal static class Program
 
         using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, options.Overlay, services.Log, host.LogLines);
         using var audio = DesktopAudio.Open(services.Log);
+        using var rumble = new GamepadRumble(host.Device);
         host.Engine.Audio.Backend = audio.Backend;
         FrameStatistics? statistics = options.Measure ? new FrameStatistics(options.Frames ?? MeasuredFramesCapacity) : null;
-        window.Run(host.Engine, options.Frames, options.ScreenshotPath, statistics, autoplay is null ? null : () => autoplay.IsDone);
+        PressScript? presses = options.Presses.Count > 0 ? new PressScript(host, options.Presses, services.Log) : null;
+        window.Run(host.Engine, options.Frames, options.ScreenshotPath, statistics, autoplay is null ? null : () => autoplay.IsDone, presses is null ? null : presses.BeforeFrame);
         if (statistics is not null)
         {
             services.Log.Info(statistics.Summary());

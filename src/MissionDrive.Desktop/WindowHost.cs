@@ -29,6 +29,7 @@ internal sealed class WindowHost : IDisposable
     private readonly DebugOverlay overlay;
     private readonly MouseInput mouse = new();
     private readonly GameKeys keys = new();
+    private readonly NavigationKeys navigationKeys = new();
     private readonly WindowFocus focus = new();
 
     public WindowHost(int width, int height, bool antialias, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines)
@@ -61,7 +62,7 @@ internal sealed class WindowHost : IDisposable
     /// are being measured on the real clock), or until <paramref name="finished"/> says so; then
     /// saves a screenshot if asked.
     /// </summary>
-    public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null, Func<bool>? finished = null)
+    public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null, Func<bool>? finished = null, Action? beforeFrame = null)
     {
         int frames = 0;
         long started = SystemWallClock.Timestamp;
@@ -89,7 +90,9 @@ internal sealed class WindowHost : IDisposable
             float delta = frameLimit is null || statistics is not null ? Raylib.GetFrameTime() : 1f / 60f;
             engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             mouse.Feed(engine.Ui.Pointer);
-            keys.Feed(engine.Buttons);
+            keys.Feed(engine.Buttons, engine.Ui.Navigation.HasScope);
+            navigationKeys.Feed(engine.Ui.Navigation);
+            beforeFrame?.Invoke();
             engine.RunFrame(delta);
             frames++;
             bool last = frames == frameLimit || finished?.Invoke() == true;

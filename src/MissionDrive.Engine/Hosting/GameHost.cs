@@ -201,6 +201,22 @@ public sealed class GameHost : IDisposable
         RunFrames(1);
     }
 
+    /// <summary>Sends a keyboard or gamepad command to the UI's focus and runs the frame that handles it.</summary>
+    public void Navigate(NavigationCommand command)
+    {
+        Engine.Ui.Navigation.Send(command);
+        RunFrames(1);
+    }
+
+    /// <summary>Holds the named button (<see cref="Input.HeldButtons.Back"/>, ...) for one frame, then lets go of it for another.</summary>
+    public void TapButton(string buttonName)
+    {
+        Engine.Buttons.Set(buttonName, true);
+        RunFrames(1);
+        Engine.Buttons.Set(buttonName, false);
+        RunFrames(1);
+    }
+
     /// <summary>Clears the static state of the given assemblies again, so the next run starts clean.</summary>
     public void Dispose() => StaticStateReset.Reset(staticAssemblies);
 

@@ -2,9 +2,9 @@ namespace MissionDrive.Engine.UI;
 
 /// <summary>
 /// A button: a press and a release over it while it is interactable make a click, which calls its
-/// listeners in the order they were added.
+/// listeners in the order they were added; Enter (or a gamepad's A) clicks it while it has the focus.
 /// </summary>
-public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, ISubmitHandler
 {
     // A list field, not an event object, so that copies of a template get their own listeners,
     // pointed at the copied components.
@@ -42,6 +42,8 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => IsPressed = false;
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Click();
+
+    void ISubmitHandler.OnSubmit() => Click();
 
     /// <summary>Lets go of a press in progress, so a button switched off under the pointer does not stay pressed.</summary>
     protected internal override void OnDisabled() => IsPressed = false;

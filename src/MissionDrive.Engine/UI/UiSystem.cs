@@ -5,8 +5,9 @@ namespace MissionDrive.Engine.UI;
 
 /// <summary>
 /// The engine's UI: the screen size that canvases scale to, the enabled canvases in draw order,
-/// the pointer input queue, and hit testing. Queued pointer input is routed to handlers at the
-/// input stage of the frame. Main thread only.
+/// the pointer input queue, hit testing and the keyboard's focus. Queued pointer input is routed to
+/// handlers at the input stage of the frame, then the keyboard's and gamepad's commands. Main
+/// thread only.
 /// </summary>
 public sealed class UiSystem
 {
@@ -24,6 +25,7 @@ public sealed class UiSystem
     {
         this.engine = engine;
         dispatcher = new PointerDispatcher(engine, this);
+        Navigation = new UiNavigation(engine);
     }
 
     /// <summary>The window's client area in pixels, set by the window or a test.</summary>
@@ -40,6 +42,9 @@ public sealed class UiSystem
 
     /// <summary>The raw pointer input queue, filled by the window or a test.</summary>
     public PointerInput Pointer { get; } = new();
+
+    /// <summary>The focus that the keyboard and a gamepad move, and the queue of their commands.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>The enabled canvases, bottom first.</summary>
     public CanvasList Canvases { get; } = new();
@@ -65,17 +70,17 @@ public sealed class UiSystem
 
     internal void ProcessInput()
     {
-        if (Pointer.PendingCount == 0)
+        if (Pointer.PendingCount > 0)
         {
-            return;
+            List<PointerInputEvent> events = Pointer.TakePending();
+            for (int i = 0; i < events.Count; i++)
+            {
+                dispatcher.Dispatch(events[i]);
+            }
+
+            events.Clear();
         }
 
-        List<PointerInputEvent> events = Pointer.TakePending();
-        for (int i = 0; i < events.Count; i++)
-        {
-            dispatcher.Dispatch(events[i]);
-        }
-
-        events.Clear();
+        Navigation.Process();
     }
 }

@@ -1,7 +1,9 @@
+using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Services.AdMob;
 using MissionDrive.Services.Ads;
 using MissionDrive.Services.Connectivity;
 using MissionDrive.Services.RemoteConfig;
+using MissionDrive.Services.Review;
 
 namespace MissionDrive.Game.Content;
 
@@ -77,6 +79,9 @@ public sealed record GameSettings
     /// <summary>A step of the consent flow to fail on purpose: empty (none), "update", "load" or "show".</summary>
     public string ConsentSimulatedFailure { get; init; } = string.Empty;
 
+    /// <summary>A step of the store's review flow to fail on purpose: empty (none), "request" or "launch".</summary>
+    public string ReviewSimulatedFailure { get; init; } = string.Empty;
+
     public string GameAnalyticsGameKey { get; init; } = string.Empty;
 
     public string GameAnalyticsSecretKey { get; init; } = string.Empty;
@@ -93,6 +98,20 @@ public sealed record GameSettings
         MaxBytes = RemoteSettingsMaxBytes,
         CacheFilePath = dataFolder is null ? null : Path.Combine(dataFolder, RemoteSettingsCacheFileName),
     };
+
+    /// <summary>The review stand-in's options; a failure step it does not know is logged and none is simulated.</summary>
+    public ReviewOptions ReviewOptions(Log log)
+    {
+        string text = ReviewSimulatedFailure ?? string.Empty;
+        ReviewFailureStep failure = ReviewFailureStep.None;
+        if (text.Length > 0 && (!Enum.TryParse(text, ignoreCase: true, out failure) || !Enum.IsDefined(failure) || int.TryParse(text, out _)))
+        {
+            log.Warning($"ReviewSimulatedFailure '{text}' is not one of request, launch; no failure is simulated.");
+            failure = ReviewFailureStep.None;
+        }
+
+        return new ReviewOptions { SimulatedFailure = failure };
+    }
 
     public ConnectivityOptions ConnectivityOptions() => new()
     {

@@ -18,7 +18,7 @@ namespace MissionDrive.Game.Mission;
 /// places the selected car on its first frame, and owns the scene objects the track pieces,
 /// the drive control and the screens share. A new one comes with every load of the scene.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component
 {
     public const float SkyTurnPerSecond = 0.4f;
     public const int FreeCashCoins = 150;
@@ -172,7 +172,7 @@ public sealed class GameManager : Component
     /// <summary>Restarts the mission from the pause panel, with the pause restart's interstitial.</summary>
     public void ResetScene()
     {
-        RemoteValues? ads = RemoteValues.Instance;
+        IMenuAdPlacements? ads = RemoteValues.Instance?.MenuPlacements;
         ads?.Hide_All_Banner_Ad();
         ads?.Hide_All_SquareBanner_Ad();
         ReloadMission();

@@ -1,4 +1,5 @@
 using MissionDrive.Engine.Scenes;
+using MissionDrive.Game.Menus;
 using MissionDrive.Game.PlayerData;
 
 namespace MissionDrive.Game.Mission;
@@ -76,9 +77,8 @@ public sealed class OnRewardedComplete : Component
 
         if (data.unlockMissionAd == 1)
         {
-            // Mission selection is not part of this scene yet: its pending unlock has no screen to pay it.
             data.unlockMissionAd = 0;
-            Run<Component>(null, nameof(DataManager.unlockMissionAd));
+            Run(Alive(MissionSelection.instance, ofThisScene), nameof(DataManager.unlockMissionAd))?.CallBackToUnlockMisson();
         }
 
         data.SetFreeCash(0);

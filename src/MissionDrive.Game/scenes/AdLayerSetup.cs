@@ -75,6 +75,7 @@ public static class AdLayerSetup
         remote.CheckInternet = settings.CheckInternet;
         ConfiguredRemoteSettings.ApplyTo(remote.LoadRemoteValues, settings.AdUnitIds, log);
         adBreakCountdown.ShowAdBreakInterstitial = remote.ShowAdBreakInterstitial_Ad;
+        remote.MenuPlacements = remote;
 
         // Activated last: creation requests the fetch, which needs every field above.
         remoteObject.SetActive(true);

@@ -139,6 +139,19 @@ public sealed class RewardDispatchTests
         Assert.False(Manager.CoinsAnimations!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_dispatch_pays_a_pending_mission_unlock_to_the_mission_selection_that_asked()
+    {
+        using var f = new Menus.MenuFixture(new Dictionary<string, int> { ["UnlockedLevelNo"] = 3 });
+        f.Click("MissionsButton");
+        f.Click("MissionButton05");
+        Assert.Equal((1, 1), (Data.unlockMissionAd, Data.FreeCash));
+
+        OnRewardedComplete.instance!.GiveReward();
+
+        Assert.Equal((4, 0, 0), (Data.UnlockedLevelNo, Data.unlockMissionAd, f.Settings.GetInt("FreeCash")));
+    }
+
     /// <summary>Both networks answer in 0.1 s, an interstitial closes after 1 s, a rewarded ad earns after 2 s.</summary>
     private static AdInventoryOptions Quick(string admobRewarded = "")
     {

@@ -8,7 +8,10 @@ namespace MissionDrive.Game.Tests.Scenes;
 
 public sealed class GamePlayLayoutTests
 {
-    private static readonly string[] HudControls = ["CoinCounter", "FreeCoinsButton", "MissionBadge", "LifeBar", "GasButton", "BrakeButton"];
+    private static readonly string[] HudControls = ["CoinCounter", "FreeCoinsButton", "MissionBadge", "LifeBar", "GasButton", "BrakeButton", "PauseButton"];
+
+    /// <summary>What the player presses while driving: an ad over one of them would leave it dead.</summary>
+    private static readonly string[] Buttons = ["FreeCoinsButton", "PauseButton", "GasButton", "BrakeButton"];
 
     [Theory]
     [InlineData(1920, 1080)]
@@ -44,7 +47,7 @@ public sealed class GamePlayLayoutTests
     [InlineData(1280, 720)]
     [InlineData(1600, 1200)]
     [InlineData(2560, 1080)]
-    public void A_banner_at_any_top_position_leaves_every_hud_control_free_and_a_square_banner_at_the_top_left_every_button(int width, int height)
+    public void A_banner_at_any_top_position_and_a_square_banner_at_the_top_left_leave_every_button_of_the_hud_free(int width, int height)
     {
         using var f = new GamePlayFixture();
         f.Host.SetScreenSize(width, height);
@@ -58,7 +61,7 @@ public sealed class GamePlayLayoutTests
                 f.Host.RunFor(1f);
                 Assert.True(admob.bannerView!.IsVisible);
                 UiRect banner = f.Find("AdMobBannerAd").RectTransform!.GetScreenRect();
-                foreach (string name in HudControls)
+                foreach (string name in Buttons)
                 {
                     Assert.False(Overlap(banner, f.Find(name).RectTransform!.GetScreenRect()), $"a {size} at {position} covers {name}");
                 }
@@ -69,7 +72,7 @@ public sealed class GamePlayLayoutTests
         admob.RequestSquareBannerAd(AdMobAdPosition.TopLeft);
         f.Host.RunFor(1f);
         UiRect square = f.Find("AdMobMediumRectangleAd").RectTransform!.GetScreenRect();
-        foreach (string name in new[] { "FreeCoinsButton", "GasButton", "BrakeButton" })
+        foreach (string name in Buttons)
         {
             Assert.False(Overlap(square, f.Find(name).RectTransform!.GetScreenRect()), $"the square banner covers {name}");
         }

@@ -12,7 +12,7 @@ namespace MissionDrive.Game.Ads.Orchestration;
 /// <see cref="LoadRemoteValues"/>, hands the unit ids to the adapters and keeps the master switches
 /// and the two interstitial timers.
 /// </summary>
-public sealed partial class RemoteValues : Component
+public sealed partial class RemoteValues : Component, IMenuAdPlacements
 {
     /// <summary>The key of the settings document in the remote configuration.</summary>
     public const string RemoteJsonValuesKey = "RemoteJsonValues";
@@ -50,6 +50,9 @@ public sealed partial class RemoteValues : Component
 
     /// <summary>The review prompt offered by <see cref="RateUs"/>.</summary>
     public IRateUsPrompt? RateUsPrompt;
+
+    /// <summary>The placements the menus ask for; null asks for no ad.</summary>
+    public IMenuAdPlacements? MenuPlacements;
 
     /// <summary>The fetch's completion, with its origin and why; null until it arrives.</summary>
     public ConfigResponse? LastFetch { get; private set; }
