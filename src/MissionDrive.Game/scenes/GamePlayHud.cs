@@ -59,9 +59,10 @@ public static class GamePlayHud
         manager.coinPos = icon.Transform;
         manager.earningTxt = Label(engine, "EarningText", counter.Transform, "0", 52f, Middle, new Vector2(35f, 0f), new Vector2(200f, 80f));
 
-        // Below the strip a banner takes at any top position (50 points of the phone-sized ad overlay,
-        // 131 units here) and clear of the top left, where the gameplay square banner sits by default.
-        TextButton(engine, "FreeCoinsButton", root, "+150 (AD)", TopRight, new Vector2(-300f, -185f), new Vector2(240f, 80f), Green, manager.EarningFreeCashAd);
+        // Below the strip a banner takes at any top position (up to 62 points of the phone-sized ad
+        // overlay for an adaptive one, 162 units here) and clear of the top left, where the gameplay
+        // square banner sits by default.
+        TextButton(engine, "FreeCoinsButton", root, "+150 (AD)", TopRight, new Vector2(-300f, -215f), new Vector2(240f, 80f), Green, manager.EarningFreeCashAd);
 
         GameObject mission = Panel(engine, "MissionBadge", root, Top, new Vector2(0f, -70f), new Vector2(380f, 90f), Bar);
         Label(engine, "MissionCaption", mission.Transform, "MISSION", 44f, Middle, new Vector2(-50f, 0f), new Vector2(240f, 80f));

@@ -53,7 +53,7 @@ public sealed class GamePlayLayoutTests
         f.Host.SetScreenSize(width, height);
         f.TapToPlay();
         GoogleAdMobController admob = GoogleAdMobController.Instance!;
-        foreach (AdMobAdSize size in new[] { AdMobAdSize.Banner, AdMobAdSize.SmartBanner })
+        foreach (AdMobAdSize size in new[] { AdMobAdSize.Banner, AdMobAdSize.SmartBanner, AdMobAdSize.AnchoredAdaptive(AdMobAdSize.FullWidth) })
         {
             foreach (AdMobAdPosition position in new[] { AdMobAdPosition.TopLeft, AdMobAdPosition.Top, AdMobAdPosition.TopRight })
             {
