@@ -1,6 +1,6 @@
-using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Input;
 using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Desktop;
