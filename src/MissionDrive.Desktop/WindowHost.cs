@@ -50,6 +50,8 @@ internal sealed class WindowHost : IDisposable
 
     public int DrawCalls => sceneRenderer.DrawCalls + uiRenderer.DrawCalls;
 
+    public int SceneDrawCalls => sceneRenderer.DrawCalls;
+
     /// <summary>
     /// Runs until the window closes, or for <paramref name="frameLimit"/> frames when given (on a
     /// fixed 1/60 s step, so a screenshot is the same every time, unless <paramref name="statistics"/>
@@ -79,29 +81,13 @@ internal sealed class WindowHost : IDisposable
                 bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             }
 
-            HandleWindowKeys();
             float delta = frameLimit is null || statistics is not null ? Raylib.GetFrameTime() : 1f / 60f;
-            engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            mouse.Feed(engine.Ui.Pointer);
-            keys.Feed(engine.Buttons);
-            engine.RunFrame(delta);
             frames++;
             bool last = frames == frameLimit || finished?.Invoke() == true;
-
-            Raylib.BeginDrawing();
-            sceneRenderer.Draw(engine);
-            uiRenderer.Draw(engine);
-            overlay.Draw(engine, DrawCalls, (float)(frameStart - lastFrameStart));
-            if (last && screenshotPath is not null)
-            {
-                SaveScreenshot(screenshotPath);
-            }
-
-            double workEnd = clock.Elapsed.TotalMilliseconds;
-            Raylib.EndDrawing();
+            double workMs = RunFrame(engine, delta, (float)(frameStart - lastFrameStart), last ? screenshotPath : null);
             if (frames > measureFrom)
             {
-                statistics?.Record(frameStart - lastFrameStart, workEnd - frameStart, DrawCalls);
+                statistics?.Record(frameStart - lastFrameStart, workMs, DrawCalls);
             }
 
             lastFrameStart = frameStart;
@@ -115,6 +101,34 @@ internal sealed class WindowHost : IDisposable
         {
             statistics.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp;
         }
+    }
+
+    /// <summary>
+    /// One frame: window keys and input, the engine's frame of <paramref name="delta"/> seconds,
+    /// then the scene, the UI and the overlay, saving a screenshot when a path is given. Returns
+    /// the milliseconds spent before the buffers are swapped (update and draw submission).
+    /// </summary>
+    public double RunFrame(GameEngine engine, float delta, float lastFrameMilliseconds, string? screenshotPath = null)
+    {
+        long start = Stopwatch.GetTimestamp();
+        HandleWindowKeys();
+        engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        mouse.Feed(engine.Ui.Pointer);
+        keys.Feed(engine.Buttons);
+        engine.RunFrame(delta);
+
+        Raylib.BeginDrawing();
+        sceneRenderer.Draw(engine);
+        uiRenderer.Draw(engine);
+        overlay.Draw(engine, DrawCalls, lastFrameMilliseconds);
+        if (screenshotPath is not null)
+        {
+            SaveScreenshot(screenshotPath);
+        }
+
+        double workMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Raylib.EndDrawing();
+        return workMs;
     }
 
     public void Dispose()
