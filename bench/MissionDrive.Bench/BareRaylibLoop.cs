@@ -15,7 +15,8 @@ namespace MissionDrive.Bench;
 /// scene, leaving out the lit meshes wholly beyond the end of the fog (they would draw nothing but
 /// the clear colour), then draws them each frame the straightforward way: one <c>DrawMesh</c> per
 /// mesh in the scene's order, no other culling, the texture, colour and surface uniforms set for
-/// every draw, with a light-and-fog shader of its own like the game's. No UI.
+/// every draw, with a light-and-fog shader of its own like the game's and raylib's meshes as it
+/// generates them. No UI.
 /// </summary>
 internal sealed class BareRaylibLoop : IDisposable
 {
@@ -70,7 +71,7 @@ internal sealed class BareRaylibLoop : IDisposable
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
-    private readonly PrimitiveMeshes meshes = new();
+    private readonly Mesh[] meshes = new Mesh[4];
     private readonly ProceduralTextures textures = new();
     private readonly Shader shader;
     private readonly Raylib_cs.Material material;
@@ -111,6 +112,17 @@ internal sealed class BareRaylibLoop : IDisposable
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         material.Shader = shader;
+        meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
+        meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
+        meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        Mesh cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        for (int i = 0; i < cylinder.VertexCount; i++)
+        {
+            cylinder.Vertices[(i * 3) + 1] -= 0.5f;
+        }
+
+        Raylib.UpdateMeshBuffer(cylinder, 0, cylinder.Vertices, cylinder.VertexCount * 3 * sizeof(float), 0);
+        meshes[(int)PrimitiveShape.Cylinder] = cylinder;
     }
 
     /// <summary>Meshes drawn per frame (particles count as one batch, as raylib sends them).</summary>
@@ -194,7 +206,7 @@ internal sealed class BareRaylibLoop : IDisposable
                 Rlgl.DisableBackfaceCulling();
             }
 
-            Raylib.DrawMesh(meshes[item.Shape], material, item.Model);
+            Raylib.DrawMesh(meshes[(int)item.Shape], material, item.Model);
             if (item.TwoSided)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -217,7 +229,10 @@ internal sealed class BareRaylibLoop : IDisposable
     {
         Raylib.UnloadShader(shader);
         textures.Dispose();
-        meshes.Dispose();
+        foreach (Mesh mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
     }
 
     private static bool IsBeyondFog(MeshRenderer renderer, Vector3 eye, float fogEnd)

@@ -15,7 +15,6 @@ namespace MissionDrive.Desktop;
 internal static class Program
 {
     private const float DefaultHeadlessSeconds = 2f;
-    private const int MeasuredFramesCapacity = 100_000;
 
     private static int Main(string[] args) => LaunchCommand.Invoke(args, options => Launch(options, args));
 
@@ -77,14 +76,21 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, services.Log);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Multisampling, services.Log);
         using var audio = DesktopAudio.Open(services.Log);
         host.Engine.Audio.Backend = audio.Backend;
-        FrameStatistics? statistics = options.Measure ? new FrameStatistics(options.Frames ?? MeasuredFramesCapacity) : null;
-        window.Run(host.Engine, options.Frames, options.ScreenshotPath, statistics, autoplay is null ? null : () => autoplay.IsDone);
-        if (statistics is not null)
+        DrivingMeasurement? measurement = options.Measure ? new DrivingMeasurement(options.Seconds) : null;
+        window.Run(host.Engine, new WindowRun
         {
-            services.Log.Info(statistics.Summary());
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            PlainScreenshotPath = options.PlainScreenshotPath,
+            Measurement = measurement,
+            Finished = autoplay is null ? null : () => autoplay.IsDone,
+        });
+        if (measurement is not null)
+        {
+            services.Log.Info(measurement.Summary());
         }
 
         if (autoplay is not null)

@@ -16,10 +16,6 @@ internal sealed class WindowHost : IDisposable
 {
     private const int RecentLogLines = 8;
 
-    // Frames after the start and after every scene load that fill pools and caches before
-    // frames are measured.
-    private const int WarmUpFrames = 60;
-
     private readonly Log log;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
@@ -27,15 +23,35 @@ internal sealed class WindowHost : IDisposable
     private readonly MouseInput mouse = new();
     private readonly GameKeys keys = new();
 
-    public WindowHost(int width, int height, bool antialias, Log log)
+    /// <summary>
+    /// Opens the window. <paramref name="multisampling"/> is an explicit request for 4x
+    /// multisampling or against it; null lets <see cref="MultisamplingChoice"/> decide by the GL
+    /// renderer, which can only be read from an open window: a hidden one is opened without
+    /// multisampling first (raylib cannot take the request back once made) and, where the
+    /// renderer is hardware, replaced by a multisampled one.
+    /// </summary>
+    public WindowHost(int width, int height, bool? multisampling, Log log)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Open(width, height, antialias ? ConfigFlags.Msaa4xHint : 0);
-        if (antialias && !Raylib.IsWindowReady())
+        Open(width, height, multisampling switch
         {
-            log.Warning("No multisampled framebuffer; opening the window without anti-aliasing.");
-            Open(width, height, 0);
+            true => ConfigFlags.Msaa4xHint,
+            false => 0,
+            null => ConfigFlags.HiddenWindow,
+        });
+        GlRenderer renderer = GlRenderer.Read();
+        (bool wanted, string reason) = MultisamplingChoice.Decide(multisampling, renderer.Name);
+        if (multisampling is null)
+        {
+            if (wanted)
+            {
+                Raylib.CloseWindow();
+                Open(width, height, ConfigFlags.Msaa4xHint);
+                renderer = GlRenderer.Read();
+            }
+
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         Raylib.SetWindowMinSize(640, 360);
@@ -45,61 +61,62 @@ internal sealed class WindowHost : IDisposable
         var recent = new RecentLogSink(RecentLogLines);
         log.AddSink(recent);
         overlay = new DebugOverlay(recent);
-        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
+        Multisampled = renderer.Samples > 1;
+        string samples = Multisampled ? $"on, {renderer.Samples} samples" : "off";
+        if (wanted && !Multisampled)
+        {
+            reason = "the driver gave no multisampled framebuffer";
+        }
+
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open on {renderer.Name ?? "an unknown GL renderer"}; multisampling {samples} ({reason}).");
     }
+
+    public bool Multisampled { get; }
 
     public int DrawCalls => sceneRenderer.DrawCalls + uiRenderer.DrawCalls;
 
     public int SceneDrawCalls => sceneRenderer.DrawCalls;
 
+    /// <summary>Meshes and particles the scene renderer left out of the last frame as outside the view.</summary>
+    public int SceneCulled => sceneRenderer.Culled;
+
+    /// <summary>Managed bytes the drawing of the last frame allocated (scene, UI and overlay, without the engine's frame).</summary>
+    public long LastDrawBytes { get; private set; }
+
+    /// <summary>How the scene renderer draws: everything on by default, <see cref="RenderFeatures.Plain"/> for a reference picture.</summary>
+    public RenderFeatures Features { get; set; } = RenderFeatures.All;
+
     /// <summary>
-    /// Runs until the window closes, or for <paramref name="frameLimit"/> frames when given (on a
-    /// fixed 1/60 s step, so a screenshot is the same every time, unless <paramref name="statistics"/>
-    /// are being measured on the real clock), or until <paramref name="finished"/> says so; then
-    /// saves a screenshot if asked.
+    /// Runs until the window closes, the frame limit is reached, <see cref="WindowRun.Finished"/>
+    /// says so or the measurement is complete, then saves the screenshots asked for. With a frame
+    /// limit and no measurement the game steps a fixed 1/60 s per frame, so a screenshot is the
+    /// same every time; otherwise it runs on the real clock.
     /// </summary>
-    public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null, Func<bool>? finished = null)
+    public void Run(GameEngine engine, WindowRun run)
     {
+        bool fixedStep = run.FrameLimit is not null && run.Measurement is null;
         int frames = 0;
-        var clock = Stopwatch.StartNew();
-        double lastFrameStart = 0;
-        long bytesAtWarmUp = 0;
-        int measureFrom = WarmUpFrames;
-        int loads = engine.Scenes.LoadCount;
+        float lastFrameMs = 0f;
         while (!Raylib.WindowShouldClose())
         {
-            double frameStart = clock.Elapsed.TotalMilliseconds;
-            if (engine.Scenes.LoadCount != loads)
-            {
-                loads = engine.Scenes.LoadCount;
-                measureFrom = frames + WarmUpFrames;
-                statistics?.Clear();
-            }
-
-            if (frames == measureFrom)
-            {
-                bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            }
-
-            float delta = frameLimit is null || statistics is not null ? Raylib.GetFrameTime() : 1f / 60f;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             frames++;
-            bool last = frames == frameLimit || finished?.Invoke() == true;
-            double workMs = RunFrame(engine, delta, (float)(frameStart - lastFrameStart), last ? screenshotPath : null);
-            if (frames > measureFrom)
+            bool last = frames == run.FrameLimit || run.Finished?.Invoke() == true || run.Measurement?.IsComplete == true;
+            float delta = fixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            double workMs = RunFrame(engine, delta, lastFrameMs, last ? run.ScreenshotPath : null);
+            if (last && run.PlainScreenshotPath is { } plain)
             {
-                statistics?.Record(frameStart - lastFrameStart, workMs, DrawCalls);
+                DrawPlain(engine, plain);
             }
 
-            lastFrameStart = frameStart;
+            double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            lastFrameMs = (float)frameMs;
+            run.Measurement?.Record(engine, new FrameSample(frameMs, workMs, DrawCalls, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, LastDrawBytes));
             if (last)
             {
                 break;
             }
-        }
-
-        if (statistics is not null && frames > measureFrom)
-        {
-            statistics.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp;
         }
     }
 
@@ -117,10 +134,12 @@ internal sealed class WindowHost : IDisposable
         keys.Feed(engine.Buttons);
         engine.RunFrame(delta);
 
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
-        sceneRenderer.Draw(engine);
+        sceneRenderer.Draw(engine, Features);
         uiRenderer.Draw(engine);
         overlay.Draw(engine, DrawCalls, lastFrameMilliseconds);
+        LastDrawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (screenshotPath is not null)
         {
             SaveScreenshot(screenshotPath);
@@ -138,10 +157,27 @@ internal sealed class WindowHost : IDisposable
         Raylib.CloseWindow();
     }
 
+    // raylib adds these flags to those of any window opened before in the process.
     private static void Open(int width, int height, ConfigFlags extra)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
         Raylib.InitWindow(width, height, "MissionDrive");
+    }
+
+    // The same engine state drawn again the plain way, for comparing pictures; the game does not step.
+    private void DrawPlain(GameEngine engine, string path)
+    {
+        int draws = sceneRenderer.DrawCalls;
+        int culled = sceneRenderer.Culled;
+        RenderFeatures features = Features;
+        Features = RenderFeatures.Plain;
+        Raylib.BeginDrawing();
+        sceneRenderer.Draw(engine, Features);
+        uiRenderer.Draw(engine);
+        SaveScreenshot(path);
+        Raylib.EndDrawing();
+        Features = features;
+        log.Info($"Plain picture: {sceneRenderer.DrawCalls} scene draws, against {draws} with culling, sorting and instancing ({culled} meshes and particles culled).");
     }
 
     private void HandleWindowKeys()

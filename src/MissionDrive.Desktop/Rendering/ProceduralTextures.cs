@@ -2,10 +2,14 @@ using Raylib_cs;
 
 namespace MissionDrive.Desktop.Rendering;
 
-/// <summary>Textures drawn at start-up, looked up by the name a material gives; an unknown name draws untextured.</summary>
+/// <summary>
+/// Textures drawn at start-up, looked up by the name a material gives (an unknown name draws
+/// untextured), or by a small index that draw sorting can use.
+/// </summary>
 internal sealed class ProceduralTextures : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> indices = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> textures = [];
 
     public ProceduralTextures()
     {
@@ -15,15 +19,21 @@ internal sealed class ProceduralTextures : IDisposable
         Add("sky", Raylib.GenImageGradientLinear(64, 256, 0, new Color(120, 180, 240, 255), new Color(230, 240, 250, 255)), tint: null);
     }
 
+    public Texture2D this[int index] => textures[index];
+
+    /// <summary>The index of the texture named <paramref name="name"/>; -1 for none or an unknown name.</summary>
+    public int IndexOf(string? name) => name is not null && indices.TryGetValue(name, out int index) ? index : -1;
+
     public bool TryGet(string? name, out Texture2D texture)
     {
-        texture = default;
-        return name is not null && textures.TryGetValue(name, out texture);
+        int index = IndexOf(name);
+        texture = index < 0 ? default : textures[index];
+        return index >= 0;
     }
 
     public void Dispose()
     {
-        foreach (Texture2D texture in textures.Values)
+        foreach (Texture2D texture in textures)
         {
             Raylib.UnloadTexture(texture);
         }
@@ -41,6 +51,7 @@ internal sealed class ProceduralTextures : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        textures[name] = texture;
+        indices[name] = textures.Count;
+        textures.Add(texture);
     }
 }
