@@ -3,6 +3,7 @@ using System.Globalization;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Game.Content.Sounds;
 
 namespace MissionDrive.Bench;
 
@@ -24,8 +25,9 @@ internal sealed class AudioBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var host = new HeadlessHost();
+        using var host = new GameHost();
         GameEngine engine = host.Engine;
+        GameClips.RegisterAll(engine.Audio.Clips);
         AudioSource music = engine.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = engine.Audio.Clip(GameClips.Music);
         music.Loop = true;
@@ -58,7 +60,7 @@ internal sealed class AudioBenchmark : IBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames per second:     {MeasuredFrames / elapsed.TotalSeconds:F0}"));
     }
 
-    private static void RunFrames(HeadlessHost host, int frames)
+    private static void RunFrames(GameHost host, int frames)
     {
         for (int i = 0; i < frames; i++)
         {

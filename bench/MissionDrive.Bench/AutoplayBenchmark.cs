@@ -29,7 +29,7 @@ internal sealed class AutoplayBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
+        using GameHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
         double coldSpeedUp = 0;
         double previousSeconds = double.MaxValue;
         int warmUpPasses = 0;
@@ -68,7 +68,7 @@ internal sealed class AutoplayBenchmark : IBenchmark
         var frameWatch = new Stopwatch();
         while (!autoplay.IsDone && frames < 200_000)
         {
-            bool driving = GameManager.Instance is { ActiveController: { canControl: true } car } && car.speed > 1f && host.Engine.Clock.TimeScale == 1f;
+            bool driving = GameManager.Instance is { ActiveController: { CanControl: true } car } && car.Speed > 1f && host.Engine.Clock.TimeScale == 1f;
             int tweensBefore = host.Engine.Tweens.ActiveCount;
             int objectsBefore = host.Engine.Objects.All.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -117,7 +117,7 @@ internal sealed class AutoplayBenchmark : IBenchmark
     }
 
     /// <summary>Plays the five missions once; returns the frames it took.</summary>
-    private static long PlayOnce(HeadlessHost host)
+    private static long PlayOnce(GameHost host)
     {
         Autoplay pass = Autoplay.Start(host.Engine, [0, 1, 2, 3, 4]);
         long frames = 0;

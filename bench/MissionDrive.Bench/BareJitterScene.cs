@@ -5,6 +5,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.Game.Content;
 
 namespace MissionDrive.Bench;
 
@@ -93,7 +94,7 @@ internal sealed class BareJitterScene : IDisposable
         JVector position = car.Position;
         JVector up = JVector.Transform(JVector.UnitY, q);
         JVector down = -up;
-        float reach = CarTuning.SuspensionRestLength + CarTuning.WheelRadius;
+        float reach = GameCarTuning.Values.SuspensionRestLength + GameCarTuning.Values.WheelRadius;
         for (int i = 0; i < Mounts.Length; i++)
         {
             JVector mount = position + JVector.Transform(Mounts[i], q);
@@ -102,9 +103,9 @@ internal sealed class BareJitterScene : IDisposable
                 continue;
             }
 
-            float compression = MathF.Min(reach - lambda, CarTuning.SuspensionRestLength);
+            float compression = MathF.Min(reach - lambda, GameCarTuning.Values.SuspensionRestLength);
             JVector pointVelocity = car.Velocity + (car.AngularVelocity % (mount - position));
-            float load = MathF.Max(0f, (carMass * CarTuning.SpringRate * compression) - (carMass * CarTuning.DamperRate * (pointVelocity * up)));
+            float load = MathF.Max(0f, (carMass * GameCarTuning.Values.SpringRate * compression) - (carMass * GameCarTuning.Values.DamperRate * (pointVelocity * up)));
             car.ApplyImpulse(up * (load * dt), mount, false);
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine;
+using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Effects;
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
@@ -72,7 +73,7 @@ internal sealed class BareRaylibLoop : IDisposable
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly Mesh[] meshes = new Mesh[4];
-    private readonly ProceduralTextures textures = new();
+    private readonly ProceduralTextures textures;
     private readonly Shader shader;
     private readonly Raylib_cs.Material material;
     private readonly Texture2D white;
@@ -95,8 +96,9 @@ internal sealed class BareRaylibLoop : IDisposable
     private Vector2 fogRange;
     private Color clear;
 
-    public unsafe BareRaylibLoop()
+    public unsafe BareRaylibLoop(Log log)
     {
+        textures = new ProceduralTextures(log);
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");

@@ -25,7 +25,7 @@ internal sealed class FrameLoopBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var host = new HeadlessHost();
+        using var host = new GameHost();
         GameEngine engine = host.Engine;
         for (int i = 0; i < ObjectCount; i++)
         {

@@ -3,6 +3,7 @@ using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Menus;
+using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Bench;
 
@@ -22,7 +23,7 @@ internal sealed class LoadingBarBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var host = new HeadlessHost();
+        using var host = new GameHost();
         GameObject canvas = host.Engine.CreateUiObject("Ui");
         canvas.AddComponent<Canvas>();
         LoadingManager loading = LoadingPanelBuilder.Build(host.Engine, canvas.Transform);

@@ -21,8 +21,8 @@ internal sealed class MissionsBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
-        Autoplay autoplay = Autoplay.Start(host.Engine, [.. Enumerable.Range(0, GameCatalog.MissionCount)]);
+        using GameHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
+        Autoplay autoplay = Autoplay.Start(host.Engine, [.. Enumerable.Range(0, GameCounts.MissionCount)]);
 
         var perMission = new List<(int Mission, double Game, double Real)>();
         var total = Stopwatch.StartNew();

@@ -5,6 +5,7 @@ using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Bench;
 
@@ -32,7 +33,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         double cold = WarmUp();
-        (HeadlessHost host, CarController car) = BuildScene(200f, 150f);
+        (GameHost host, CarController car) = BuildScene(200f, 150f);
         using var fair = new BareJitterScene(wheels: true, cruiseSpeed: 17.47f);
         using var resting = new BareJitterScene(wheels: false, cruiseSpeed: 0f);
         using (host)
@@ -65,7 +66,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             double us = Median(ours);
             double fairUs = Median(fairBare);
             double restingUs = Median(restingBare);
-            output.WriteLine($"our layer + car: {world.BodyCount} bodies, {us:F1} us per step (median of {Rounds} rounds of {RoundSteps}), {(double)bytes / (Rounds * RoundSteps):F1} bytes per step, car at {car.speed:F1} km/h");
+            output.WriteLine($"our layer + car: {world.BodyCount} bodies, {us:F1} us per step (median of {Rounds} rounds of {RoundSteps}), {(double)bytes / (Rounds * RoundSteps):F1} bytes per step, car at {car.Speed:F1} km/h");
             output.WriteLine($"  before warm-up (partly unoptimised code): {cold:F1} us per step");
             output.WriteLine($"bare Jitter2, car on 4 ray-cast springs (16 rays per step) at {fair.CarZ / ((CruiseSteps + (Rounds * RoundSteps)) * Step) * 3.6f:F1} km/h mean: {fair.BodyCount} bodies, {fairUs:F1} us per step");
             output.WriteLine($"bare Jitter2, car resting on its box, no rays: {resting.BodyCount} bodies, {restingUs:F1} us per step");
@@ -79,7 +80,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - framesBefore;
             output.WriteLine($"whole engine frame with one physics step: {elapsed.TotalMicroseconds / (RoundSteps * 2):F1} us, {(double)frameBytes / (RoundSteps * 2):F1} bytes per frame");
 
-            const int Poses = 10_000;
+            const int poses = 10_000;
             Transform carTransform = car.Transform;
             float sum = 0f;
             long poseBytes = 0;
@@ -89,7 +90,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             {
                 long posesBefore = GC.GetAllocatedBytesForCurrentThread();
                 start = Stopwatch.GetTimestamp();
-                for (int i = 0; i < Poses; i++)
+                for (int i = 0; i < poses; i++)
                 {
                     world.GetInterpolatedPose(carTransform, out Vector3 p, out _);
                     sum += p.Z;
@@ -100,7 +101,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
                 Thread.Sleep(20);
             }
 
-            output.WriteLine($"interpolated pose of the car for drawing: {elapsed.TotalMicroseconds * 1000 / Poses:F0} ns, {(double)poseBytes / Poses:F1} bytes per call (checksum {sum / (10 * Poses):F1})");
+            output.WriteLine($"interpolated pose of the car for drawing: {elapsed.TotalMicroseconds * 1000 / poses:F0} ns, {(double)poseBytes / poses:F1} bytes per call (checksum {sum / (10 * poses):F1})");
             world.Dispose();
         }
 
@@ -111,7 +112,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
     private static double WarmUp()
     {
         double cold;
-        (HeadlessHost host, CarController car) = BuildScene(200f, 150f);
+        (GameHost host, CarController car) = BuildScene(200f, 150f);
         using (host)
         {
             PhysicsWorld world = PhysicsWorld.Of(host.Engine);
@@ -150,9 +151,9 @@ internal sealed class PhysicsBenchmark : IBenchmark
         return values[values.Length / 2];
     }
 
-    private static (HeadlessHost Host, CarController Car) BuildScene(float maxTorque, float atRpm)
+    private static (GameHost Host, CarController Car) BuildScene(float maxTorque, float atRpm)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { FrameDelta = Step });
+        var host = new GameHost(new GameHostOptions { FrameDelta = Step });
         GameEngine engine = host.Engine;
         for (int i = 0; i < 40; i++)
         {
@@ -177,34 +178,25 @@ internal sealed class PhysicsBenchmark : IBenchmark
             obstacle.AddComponent<BoxCollider>();
         }
 
-        GameObject car = engine.CreateObject("Car");
-        car.Transform.Position = new Vector3(0f, 0.7f, 0f);
-        car.AddComponent<Rigidbody>().mass = 1000f;
-        BoxCollider body = car.AddComponent<BoxCollider>();
-        body.Size = new Vector3(1.8f, 0.6f, 4f);
-        body.Center = new Vector3(0f, 0.35f, 0f);
-        CarController controller = car.AddComponent<CarController>();
-        controller.maxEngineTorque = maxTorque;
-        controller.maxEngineTorqueAtRPM = atRpm;
-        return (host, controller);
+        return (host, TestCar.Add(engine, 0f, maxTorque, atRpm));
     }
 
     private static void ReportTuning(TextWriter output)
     {
-        (HeadlessHost host, CarController car) = BuildScene(500f, 350f);
+        (GameHost host, CarController car) = BuildScene(500f, 350f);
         using (host)
         {
             host.RunFrames(50);
             car.ThrottleInput = 1f;
             int steps = 0;
-            while (car.speed < 40f && steps < 500)
+            while (car.Speed < 40f && steps < 500)
             {
                 host.RunFrames(1);
                 steps++;
             }
 
             output.WriteLine($"500 / 350: 0 to 40 km/h in {steps * Step:F2} s");
-            while (car.speed < 60f && steps < 1000)
+            while (car.Speed < 60f && steps < 1000)
             {
                 host.RunFrames(1);
                 steps++;
@@ -213,9 +205,9 @@ internal sealed class PhysicsBenchmark : IBenchmark
             car.ThrottleInput = 0f;
             car.BrakeInput = 1f;
             float start = car.Transform.Position.Z;
-            float from = car.speed;
+            float from = car.Speed;
             host.RunFrames(250);
-            output.WriteLine($"full brake from {from:F1} km/h: stopped in {car.Transform.Position.Z - start:F1} m (speed {car.speed:F3} km/h)");
+            output.WriteLine($"full brake from {from:F1} km/h: stopped in {car.Transform.Position.Z - start:F1} m (speed {car.Speed:F3} km/h)");
             PhysicsWorld.Of(host.Engine).Dispose();
         }
 
@@ -225,7 +217,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             host.RunFrames(50);
             car.ThrottleInput = 1f;
             host.RunFrames(500);
-            float at10 = car.speed;
+            float at10 = car.Speed;
             float maxOff = 0f;
             for (int i = 0; i < 1000; i++)
             {
@@ -233,7 +225,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
                 maxOff = MathF.Max(maxOff, MathF.Abs(car.Transform.Position.X));
             }
 
-            output.WriteLine($"200 / 150: {at10:F1} km/h after 10 s, {car.speed:F1} km/h after 30 s, at most {maxOff * 1000f:F2} mm off the centre line");
+            output.WriteLine($"200 / 150: {at10:F1} km/h after 10 s, {car.Speed:F1} km/h after 30 s, at most {maxOff * 1000f:F2} mm off the centre line");
             PhysicsWorld.Of(host.Engine).Dispose();
         }
     }

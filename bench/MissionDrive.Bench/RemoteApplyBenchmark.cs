@@ -2,6 +2,7 @@ using System.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 
 namespace MissionDrive.Bench;
 
@@ -57,7 +58,7 @@ internal sealed class RemoteApplyBenchmark : IBenchmark
 
     private static void MeasureTick(TextWriter output)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { AssembliesWithStaticState = [typeof(RemoteValues).Assembly] });
+        using var host = new GameHost(new GameHostOptions { AssembliesWithStaticState = [typeof(RemoteValues).Assembly] });
         host.Engine.CreateObject("RamCheck").AddComponent<DeviceRamCheck>();
         GameObject holder = host.Engine.CreateObject("RemoteValues");
         RemoteValues remote = holder.AddComponent<RemoteValues>();

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Vehicles;
-using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Scenes.Sandbox;
 
 namespace MissionDrive.Bench;
 
@@ -20,22 +20,22 @@ internal sealed class SandboxBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         // A throw-away drive first, so the runtime has optimised the code the measured drive runs.
-        using (HeadlessHost warmUp = Start())
+        using (GameHost warmUp = Start())
         {
             warmUp.RunFor(10f);
         }
 
-        using HeadlessHost host = Start();
+        using GameHost host = Start();
         host.RunFor(0.5f);
         Measure(host, "flat road", 3f, output);
         Measure(host, "ramp, jump, gate, crate", 6.5f, output);
         CarController car = host.Find<CarController>()!;
-        output.WriteLine($"car at z = {car.Transform.Position.Z:F1} m, {car.speed:F1} km/h");
+        output.WriteLine($"car at z = {car.Transform.Position.Z:F1} m, {car.Speed:F1} km/h");
     }
 
-    private static HeadlessHost Start()
+    private static GameHost Start()
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { AssembliesWithStaticState = [typeof(DriveSandboxScene).Assembly] });
+        var host = new GameHost(new GameHostOptions { AssembliesWithStaticState = [typeof(DriveSandboxScene).Assembly] });
         host.SetScreenSize(1280, 720);
         DriveSandboxScene.Register(host.Engine);
         host.Start(DriveSandboxScene.Name);
@@ -43,7 +43,7 @@ internal sealed class SandboxBenchmark : IBenchmark
         return host;
     }
 
-    private static void Measure(HeadlessHost host, string phase, float seconds, TextWriter output)
+    private static void Measure(GameHost host, string phase, float seconds, TextWriter output)
     {
         long frames = host.Engine.Clock.FrameCount;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -21,7 +21,7 @@ internal sealed class SavedSettingsWriteBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         string folder = Path.Join(Path.GetTempPath(), "missiondrive-bench-" + Guid.NewGuid().ToString("N"));
-        var lines = new MemoryLogSink();
+        var lines = new RecentLogLines();
         var log = new Log(lines);
         string[] keys = new string[Writes];
         for (int i = 0; i < Writes; i++)

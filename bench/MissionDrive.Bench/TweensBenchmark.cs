@@ -27,7 +27,7 @@ internal sealed class TweensBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var host = new HeadlessHost();
+        using var host = new GameHost();
         GameEngine engine = host.Engine;
         TweenRunner tweens = engine.Tweens;
         var restarts = new int[1];

@@ -22,7 +22,7 @@ internal sealed class UiPointerBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var host = new HeadlessHost();
+        using var host = new GameHost();
         host.SetScreenSize(1280, 720);
         int clicks = 0;
         Button target = Build(host, () => clicks++);
@@ -38,7 +38,7 @@ internal sealed class UiPointerBenchmark : IBenchmark
         output.WriteLine($"clicks delivered: {clicks}");
     }
 
-    private static Button Build(HeadlessHost host, Action onClick)
+    private static Button Build(GameHost host, Action onClick)
     {
         GameObject canvas = host.Engine.CreateUiObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -66,7 +66,7 @@ internal sealed class UiPointerBenchmark : IBenchmark
         return last;
     }
 
-    private static void Measure(TextWriter output, HeadlessHost host, string label, Action perFrameInput)
+    private static void Measure(TextWriter output, GameHost host, string label, Action perFrameInput)
     {
         for (int i = 0; i < 200; i++)
         {

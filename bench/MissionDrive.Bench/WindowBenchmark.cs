@@ -46,7 +46,8 @@ internal sealed class WindowBenchmark : IBenchmark
 
         output.WriteLine($"load average at the start: {LoadAverage()}");
         output.WriteLine("msaa  mission  state        game median   p99  draws  ui culled  bytes/frame  draw | bare median   p99  draws | ratio");
-        var log = new Log();
+        var recent = new RecentLogLines(8);
+        var log = new Log(recent);
         int[] missions = ChosenMissions(output);
         bool[] settings = Environment.GetEnvironmentVariable("WINDOW_BENCH_MSAA") switch
         {
@@ -57,12 +58,12 @@ internal sealed class WindowBenchmark : IBenchmark
         foreach (bool multisampling in settings)
         {
             // Off first: raylib keeps a window's multisampling request for every later window.
-            using var window = new WindowHost(1280, 720, multisampling, log);
-            using var bare = new BareRaylibLoop();
+            using var window = new WindowHost(1280, 720, multisampling, log, recent);
+            using var bare = new BareRaylibLoop(log);
             using var audio = DesktopAudio.Open(log);
             foreach (int mission in missions)
             {
-                using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
+                using GameHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), FrameDelta);
                 host.SetScreenSize(1280, 720);
                 host.Engine.Audio.Backend = audio.Backend;
                 MissionOverride.Start(host.Engine, mission - 1);
@@ -97,9 +98,9 @@ internal sealed class WindowBenchmark : IBenchmark
     }
 
     private static bool IsDriving() =>
-        GameManager.Instance is { ActiveController: { canControl: true } car, TapToPlay.ActiveSelf: false } && car.speed > 1f;
+        GameManager.Instance is { ActiveController: { CanControl: true } car, TapToPlay.ActiveSelf: false } && car.Speed > 1f;
 
-    private static Figures Measure(WindowHost window, BareRaylibLoop bare, HeadlessHost host, int frames)
+    private static Figures Measure(WindowHost window, BareRaylibLoop bare, GameHost host, int frames)
     {
         var game = new double[frames];
         var baseline = new double[frames];

@@ -9,9 +9,9 @@ internal static class AutoplayRun
     // Generous: the slowest mission is about two minutes of play, and every attempt has its own limit.
     private const float MaxSecondsPerMission = Autoplay.DefaultTimeLimit + 30f;
 
-    public static int Run(HeadlessHost host, Autoplay autoplay)
+    public static int Run(GameHost host, Autoplay autoplay)
     {
-        host.RunUntil(() => autoplay.IsDone, MaxSecondsPerMission * Math.Max(1, autoplay.Missions.Length));
+        host.RunUntil(() => autoplay.IsDone, MaxSecondsPerMission * Math.Max(1, autoplay.MissionCount));
         Console.WriteLine(AutoplayReport.Format(autoplay.Results));
         return autoplay.IsDone && autoplay.Results.All(r => r.Finished) ? 0 : 1;
     }

@@ -69,9 +69,9 @@ internal sealed class DrivingMeasurement
     {
         if (GameManager.Instance is { IsDestroyed: false } manager)
         {
-            return manager.TapToPlay is not { ActiveInHierarchy: true } && manager.ActiveController is { speed: > DrivingSpeed };
+            return manager.TapToPlay is not { ActiveInHierarchy: true } && manager.ActiveController is { Speed: > DrivingSpeed };
         }
 
-        return engine.FindObjectOfType<CarController>() is { speed: > DrivingSpeed };
+        return engine.FindObjectOfType<CarController>() is { Speed: > DrivingSpeed };
     }
 }

@@ -6,7 +6,7 @@ namespace MissionDrive.Desktop;
 /// <summary>Runs the frame loop without a window, on the real clock or as fast as it goes.</summary>
 internal static class HeadlessRun
 {
-    public static void Run(HeadlessHost host, float seconds, bool fastClock)
+    public static void Run(GameHost host, float seconds, bool fastClock)
     {
         var watch = Stopwatch.StartNew();
         if (fastClock)
@@ -22,7 +22,7 @@ internal static class HeadlessRun
             $"Headless run: {host.Engine.Clock.FrameCount} frames, {host.Engine.Clock.RealTime:F1} s of game in {watch.Elapsed.TotalSeconds:F2} s.");
     }
 
-    private static void RunOnRealClock(HeadlessHost host, float seconds, Stopwatch watch)
+    private static void RunOnRealClock(GameHost host, float seconds, Stopwatch watch)
     {
         double frame = host.FrameDelta;
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(frame));

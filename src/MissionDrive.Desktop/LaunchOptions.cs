@@ -3,14 +3,18 @@ namespace MissionDrive.Desktop;
 /// <summary>What the command line asked for.</summary>
 internal sealed record LaunchOptions
 {
+    public const int DefaultFramesPerSecond = 60;
+    public const int MinFramesPerSecond = 10;
+    public const int MaxFramesPerSecond = 500;
+
     /// <summary>Folder for saves and logs; null for the user's default data folder.</summary>
     public string? DataDirectory { get; init; }
 
     /// <summary>Start on the drive sandbox (a test track) instead of the game.</summary>
     public bool Sandbox { get; init; }
 
-    /// <summary>Missions the autopilot plays, as written on the command line ("1-5", "3,7"); null for a player.</summary>
-    public string? Autoplay { get; init; }
+    /// <summary>What the autopilot plays; null for a player.</summary>
+    public AutoplayPlan? Autoplay { get; init; }
 
     /// <summary>With <see cref="Autoplay"/>: play bonus missions in their coin variant instead of the hurdles.</summary>
     public bool BonusCoins { get; init; }
@@ -30,6 +34,9 @@ internal sealed record LaunchOptions
     /// <summary>Headless only: step frames as fast as possible instead of on the real clock.</summary>
     public bool FastClock { get; init; }
 
+    /// <summary>Headless only: frames per second of the game loop; null for <see cref="DefaultFramesPerSecond"/>.</summary>
+    public int? FramesPerSecond { get; init; }
+
     /// <summary>Render this many frames, then exit.</summary>
     public int? Frames { get; init; }
 
@@ -48,4 +55,10 @@ internal sealed record LaunchOptions
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Ads to bring up through the ad inspector, in order; empty for none.</summary>
+    public IReadOnlyList<Game.Ads.Adapters.AdInspectorFormat> ShowAds { get; init; } = [];
+
+    /// <summary>Open the ad inspector at the start.</summary>
+    public bool AdInspector { get; init; }
 }

@@ -1,63 +1,46 @@
 using MissionDrive.Desktop.AudioBackend;
+using MissionDrive.Desktop.Crash;
 using MissionDrive.Desktop.Rendering;
+using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
+using MissionDrive.Engine.Time;
+using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Scenes.Sandbox;
 
 namespace MissionDrive.Desktop;
 
 /// <summary>
 /// Entry point: opens the window, or runs the same frame loop headless when asked to or when
-/// there is no display to open a window on.
+/// there is no display to open a window on. An error that escapes a scene's building or the
+/// frame loop ends in a crash report, never in a silent exit or a window left blank.
 /// </summary>
 internal static class Program
 {
     private const float DefaultHeadlessSeconds = 2f;
 
-    private static int Main(string[] args) => LaunchCommand.Invoke(args, options => Launch(options, args));
+    /// <summary>The exit code of a start on a data folder that another running game holds.</summary>
+    private const int FolderInUse = 4;
 
-    private static int Launch(LaunchOptions options, string[] args)
+    private static int Main(string[] args) => LaunchCommand.Invoke(args, Launch);
+
+    private static int Launch(LaunchOptions options)
     {
-        int[] autoplayMissions = [];
-        if (options.Autoplay is not null && !AutoplayMissions.TryParse(options.Autoplay, out autoplayMissions, out string error))
+        using var services = new DesktopServices(options.DataDirectory);
+        if (services.FolderInUse)
         {
-            Console.Error.WriteLine($"--autoplay {options.Autoplay}: {error}");
-            return 2;
+            if (!options.Headless && DisplayCheck.HasDisplay())
+            {
+                MessageWindow.Show(services.FolderInUseMessage, options.Frames, options.ScreenshotPath, services.Log);
+            }
+
+            return FolderInUse;
         }
 
-        if (options.Mission is { } chosen && (chosen < 1 || chosen > GameCatalog.MissionCount))
-        {
-            Console.Error.WriteLine($"--mission {chosen}: missions are numbered 1 to {GameCatalog.MissionCount}.");
-            return 2;
-        }
-
-        using var services = new DesktopServices(args);
-        bool autoplaying = options.Autoplay is not null;
-        if (autoplaying)
-        {
-            services.Log.Info("Autoplay plays on a fresh save in memory; the player's saved progress is not touched.");
-        }
-
-        using var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            Log = services.Log,
-            Settings = autoplaying ? new InMemorySavedSettings() : services.Settings,
-            Device = services.Device,
-            DataFolder = services.DataFolder,
-            AssembliesWithStaticState = [typeof(GameScenes).Assembly],
-        });
-        GameScenes.Register(host.Engine);
-        DriveSandboxScene.Register(host.Engine);
-        host.Start(options.Sandbox ? DriveSandboxScene.Name : SceneNames.Startup);
-        if (options.Mission is { } number)
-        {
-            MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
-        }
-
-        Autoplay? autoplay = autoplaying ? Autoplay.Start(host.Engine, autoplayMissions, options.BonusCoins) : null;
-
+        services.Log.Info($"MissionDrive {GameVersion.Display} on {CrashReport.CurrentPlatform}.");
         bool headless = options.Headless;
         if (!headless && !DisplayCheck.HasDisplay())
         {
@@ -65,6 +48,56 @@ internal static class Program
             headless = true;
         }
 
+        var crash = new CrashHandler(services);
+        crash.WatchOtherThreads();
+        try
+        {
+            return Play(options, services, headless);
+        }
+        catch (Exception exception)
+        {
+            return crash.Handle(exception, headless ? null : new ErrorPanelRun(options.Frames is not null, options.ScreenshotPath));
+        }
+    }
+
+    private static int Play(LaunchOptions options, DesktopServices services, bool headless)
+    {
+        bool autoplaying = options.Autoplay is not null;
+        bool onSavedProgress = options.Autoplay is { OnSavedProgress: true };
+        if (onSavedProgress)
+        {
+            services.Log.Info("Autoplay plays on the player's saved progress, the next mission each time.");
+        }
+        else if (autoplaying)
+        {
+            services.Log.Info("Autoplay plays on a fresh save in memory; the player's saved progress is not touched.");
+        }
+
+        using var host = new GameHost(new GameHostOptions
+        {
+            Log = services.Log,
+            Settings = autoplaying && !onSavedProgress ? new InMemorySavedSettings() : services.Settings,
+            Device = services.Device,
+            DataFolder = services.DataFolder,
+            WallClock = new SystemWallClock(),
+            FrameDelta = 1f / (options.FramesPerSecond ?? LaunchOptions.DefaultFramesPerSecond),
+            AssembliesWithStaticState = [typeof(GameScenes).Assembly],
+        });
+        GameScenes.Register(host.Engine);
+        DriveSandboxScene.Register(host.Engine);
+        host.Start(FaultInjection.Arm(host.Engine, options.Sandbox ? DriveSandboxScene.Name : SceneNames.Startup));
+        if (options.Mission is { } number)
+        {
+            MissionOverride.Start(host.Engine, number - 1, options.SaveMission);
+        }
+
+        OpenAdInspector(options, services.Log);
+        Autoplay? autoplay = options.Autoplay switch
+        {
+            null => null,
+            { OnSavedProgress: true } plan => Autoplay.StartOnSavedProgress(host.Engine, plan.SavedProgressCount, options.BonusCoins),
+            var plan => Autoplay.Start(host.Engine, plan.Missions, options.BonusCoins),
+        };
         if (headless)
         {
             if (autoplay is not null)
@@ -76,7 +109,7 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Multisampling, services.Log);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Multisampling, services.Log, host.LogLines);
         using var audio = DesktopAudio.Open(services.Log);
         host.Engine.Audio.Backend = audio.Backend;
         DrivingMeasurement? measurement = options.Measure ? new DrivingMeasurement(options.Seconds) : null;
@@ -99,5 +132,26 @@ internal static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>The publisher's ad tools from the command line: the inspector opened, ads brought up through it.</summary>
+    private static void OpenAdInspector(LaunchOptions options, Log log)
+    {
+        if (!options.AdInspector && options.ShowAds.Count == 0)
+        {
+            return;
+        }
+
+        if (AdInspector.Instance is not { } inspector)
+        {
+            log.Warning("--show-ad and --ad-inspector need the game's ad layer; this scene has none.");
+            return;
+        }
+
+        inspector.Enqueue(options.ShowAds);
+        if (options.AdInspector)
+        {
+            inspector.Open(null);
+        }
     }
 }

@@ -3,6 +3,8 @@ using MissionDrive.Desktop.Input;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Platform;
+using MissionDrive.Game.Ads.Adapters;
 using Raylib_cs;
 
 namespace MissionDrive.Desktop;
@@ -14,7 +16,7 @@ namespace MissionDrive.Desktop;
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
-    private const int RecentLogLines = 8;
+    public const string Title = "MissionDrive";
 
     private readonly Log log;
     private readonly SceneRenderer sceneRenderer;
@@ -22,6 +24,7 @@ internal sealed class WindowHost : IDisposable
     private readonly DebugOverlay overlay;
     private readonly MouseInput mouse = new();
     private readonly GameKeys keys = new();
+    private readonly WindowFocus focus = new();
 
     /// <summary>
     /// Opens the window. <paramref name="multisampling"/> is an explicit request for 4x
@@ -30,7 +33,7 @@ internal sealed class WindowHost : IDisposable
     /// multisampling first (raylib cannot take the request back once made) and, where the
     /// renderer is hardware, replaced by a multisampled one.
     /// </summary>
-    public WindowHost(int width, int height, bool? multisampling, Log log)
+    public WindowHost(int width, int height, bool? multisampling, Log log, RecentLogLines recentLines)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -54,13 +57,14 @@ internal sealed class WindowHost : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
+        Image icon = WindowIcon.Create();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new SceneRenderer(log);
         uiRenderer = new UiRenderer(log);
-        var recent = new RecentLogSink(RecentLogLines);
-        log.AddSink(recent);
-        overlay = new DebugOverlay(recent);
+        overlay = new DebugOverlay(recentLines);
         Multisampled = renderer.Samples > 1;
         string samples = Multisampled ? $"on, {renderer.Samples} samples" : "off";
         if (wanted && !Multisampled)
@@ -113,6 +117,10 @@ internal sealed class WindowHost : IDisposable
             double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             lastFrameMs = (float)frameMs;
             run.Measurement?.Record(engine, new FrameSample(frameMs, workMs, DrawCalls, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, LastDrawBytes));
+            if (frames == 1)
+            {
+                log.Info($"First frame drawn {SecondsSinceProcessStart():F2} s after the process started.");
+            }
             if (last)
             {
                 break;
@@ -129,6 +137,7 @@ internal sealed class WindowHost : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         HandleWindowKeys();
+        focus.Feed(engine.App);
         engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         mouse.Feed(engine.Ui.Pointer);
         keys.Feed(engine.Buttons);
@@ -138,11 +147,12 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         sceneRenderer.Draw(engine, Features);
         uiRenderer.Draw(engine);
+        DrawPausedHint(engine);
         overlay.Draw(engine, DrawCalls, lastFrameMilliseconds);
         LastDrawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (screenshotPath is not null)
         {
-            SaveScreenshot(screenshotPath);
+            Screenshot.Save(screenshotPath, log);
         }
 
         double workMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -161,7 +171,13 @@ internal sealed class WindowHost : IDisposable
     private static void Open(int width, int height, ConfigFlags extra)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
-        Raylib.InitWindow(width, height, "MissionDrive");
+        Raylib.InitWindow(width, height, Title);
+    }
+
+    private static double SecondsSinceProcessStart()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     // The same engine state drawn again the plain way, for comparing pictures; the game does not step.
@@ -174,7 +190,8 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         sceneRenderer.Draw(engine, Features);
         uiRenderer.Draw(engine);
-        SaveScreenshot(path);
+        DrawPausedHint(engine);
+        Screenshot.Save(path, log);
         Raylib.EndDrawing();
         Features = features;
         log.Info($"Plain picture: {sceneRenderer.DrawCalls} scene draws, against {draws} with culling, sorting and instancing ({culled} meshes and particles culled).");
@@ -187,29 +204,27 @@ internal sealed class WindowHost : IDisposable
             Raylib.ToggleFullscreen();
         }
 
+        if (Raylib.IsKeyPressed(KeyboardKey.F8))
+        {
+            AdInspector.Instance?.Toggle();
+        }
+
         overlay.HandleKeys();
     }
 
-    // The built-in screenshot keeps only the file name; this writes to the path given.
-    private void SaveScreenshot(string path)
+    // The game waits while the player is away from the window; say so over the frozen frame.
+    private static void DrawPausedHint(GameEngine engine)
     {
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null)
+        if ((engine.App.Reasons & BackgroundReasons.LeftApp) == 0)
         {
-            Directory.CreateDirectory(folder);
+            return;
         }
 
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved)
-        {
-            log.Info($"Screenshot saved to {path}.");
-        }
-        else
-        {
-            log.Error($"Screenshot could not be saved to {path}.");
-        }
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 110));
+        const string text = "Paused - click the window to go on";
+        int size = Math.Max(18, height / 24);
+        Raylib.DrawText(text, (width - Raylib.MeasureText(text, size)) / 2, height / 2, size, Color.RayWhite);
     }
 }

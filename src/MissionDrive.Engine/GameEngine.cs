@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Platform;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Scheduling;
 using MissionDrive.Engine.Storage;
@@ -38,6 +40,11 @@ public sealed class GameEngine
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
+        WallClock = services.WallClock ?? new SystemWallClock();
+        if (WallClock is IPlatformTicker ticking)
+        {
+            Platform.AddTicker(ticking);
+        }
     }
 
     public Log Log { get; }
@@ -50,6 +57,15 @@ public sealed class GameEngine
     public string? DataFolder { get; }
 
     public GameClock Clock { get; } = new();
+
+    /// <summary>The device's local date and time; runs on while the game is suspended.</summary>
+    public IWallClock WallClock { get; }
+
+    /// <summary>Foreground or background; in the background the game loop is suspended.</summary>
+    public AppLifecycle App { get; } = new();
+
+    /// <summary>The services beside the game that run every frame, suspended ones too, and their real-time timers.</summary>
+    public PlatformLayer Platform { get; } = new();
 
     public DelayedCallScheduler Scheduler { get; }
 
@@ -143,6 +159,7 @@ public sealed class GameEngine
     public void DestroyImmediate(GameObject obj) => Lifecycle.DestroyObject(obj);
 
     /// <summary>Keeps the object (moved to the root if it had a parent) when another scene is loaded.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "An operation of the engine that runs the scenes; callers reach it through their engine.")]
     public void KeepAcrossSceneLoads(GameObject obj)
     {
         if (obj.Transform.Parent is not null)
@@ -182,11 +199,31 @@ public sealed class GameEngine
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time, in the engine's fixed order.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> of real time, in the engine's fixed
+    /// order. The platform layer runs first, every frame; while the app is suspended that is all,
+    /// apart from pointer input to the canvases that take it then and holding the sound paused:
+    /// the main-thread queue waits, and neither game clock moves, so nothing of the game advances
+    /// and nothing is caught up on return.
+    /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        if (realDeltaSeconds < 0f || float.IsNaN(realDeltaSeconds))
+        {
+            realDeltaSeconds = 0f;
+        }
+
+        Platform.Tick(realDeltaSeconds, Log);
+        if (App.IsSuspended)
+        {
+            Ui.ProcessInput();
+            Audio.Update(suspended: true);
+            return;
+        }
+
         Clock.BeginFrame(realDeltaSeconds);
         MainThread.Drain();
+        Buttons.Latch();
         Ui.ProcessInput();
         RunPhysicsSteps();
         Lifecycle.RunFirstFrames();
@@ -195,7 +232,7 @@ public sealed class GameEngine
         Routines.StepFrame();
         Lifecycle.RunUpdates(Callback.LateUpdate);
         Tweens.Update();
-        Audio.Update();
+        Audio.Update(suspended: false);
         Routines.StepEndOfFrame();
         ApplyPendingDestroys();
         Scenes.ApplyPendingLoad();
@@ -238,6 +275,9 @@ public sealed class GameEngine
         Lifecycle.RunFirstFrames();
         while (Clock.PhysicsStepDue)
         {
+            // So do components switched on by the step before (a contact that starts an
+            // animation): they take part from the next step, not from the next frame's steps.
+            Lifecycle.RunFirstFrames();
             Clock.BeginPhysicsStep();
             try
             {

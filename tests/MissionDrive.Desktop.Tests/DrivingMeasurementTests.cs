@@ -16,7 +16,7 @@ public sealed class DrivingMeasurementTests
     [InlineData(1f / 100f)]
     public void The_real_game_is_measured_from_its_first_driving_frame_on_across_a_reload_without_the_loading_frames(float frameDelta)
     {
-        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), frameDelta);
+        using GameHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), frameDelta);
         Autoplay autoplay = Autoplay.Start(host.Engine, [0, 1]);
         var measurement = new DrivingMeasurement(seconds: null);
         long framesSinceStart = 0;
@@ -39,7 +39,7 @@ public sealed class DrivingMeasurementTests
                 // The first counted frame is one of driving: past the splash, the loading and the tap-to-play screen.
                 Assert.Equal(SceneNames.GamePlay, host.Engine.Scenes.ActiveSceneName);
                 Assert.False(GameManager.Instance!.TapToPlay!.ActiveInHierarchy);
-                Assert.True(GameManager.Instance.ActiveController!.speed > DrivingMeasurement.DrivingSpeed);
+                Assert.True(GameManager.Instance.ActiveController!.Speed > DrivingMeasurement.DrivingSpeed);
                 firstAttempt = GameManager.Instance;
             }
             else if (measurement.Statistics.Count > counted && GameManager.Instance != firstAttempt)
@@ -57,7 +57,7 @@ public sealed class DrivingMeasurementTests
     [Fact]
     public void A_measurement_of_given_seconds_is_complete_after_that_much_counted_time()
     {
-        using HeadlessHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), 1f / 60f);
+        using GameHost host = GameScenes.StartHeadless(new InMemorySavedSettings(), 1f / 60f);
         Autoplay.Start(host.Engine, [0]);
         var measurement = new DrivingMeasurement(seconds: 2);
         for (int frame = 0; frame < 20_000 && !measurement.IsComplete; frame++)

@@ -9,8 +9,8 @@ internal static class GameProcess
 
     public static string Dotnet => Environment.ProcessPath ?? "dotnet";
 
-    /// <summary>A start description of <paramref name="program"/> with <paramref name="args"/>, output redirected.</summary>
-    public static ProcessStartInfo StartInfo(string program, IEnumerable<string> args)
+    /// <summary>A start description of <paramref name="program"/> with <paramref name="args"/> and <paramref name="environment"/> added, output redirected.</summary>
+    public static ProcessStartInfo StartInfo(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -21,6 +21,11 @@ internal static class GameProcess
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);
+        }
+
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         return start;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace MissionDrive.Desktop.Tests;
 
 /// <summary>
@@ -7,19 +9,35 @@ namespace MissionDrive.Desktop.Tests;
 /// </summary>
 internal static class WindowProcess
 {
-    public static (int ExitCode, string Output) Run(params string[] gameArgs)
+    // Two xvfb-run -a started together can pick the same display number and one fails: one window
+    // at a time here, and a random first number to try against other processes on the machine.
+    private static readonly Lock OneAtATime = new();
+
+    public static (int ExitCode, string Output) Run(params string[] gameArgs) => RunWith(new Dictionary<string, string>(), gameArgs);
+
+    /// <summary>Runs with these variables added to the environment.</summary>
+    public static (int ExitCode, string Output) RunWith(IReadOnlyDictionary<string, string> environment, params string[] gameArgs) =>
+        RunGame(GameProcess.GamePath, environment, gameArgs);
+
+    /// <summary>Runs the game at <paramref name="game"/> (a copy of the one built beside the tests).</summary>
+    public static (int ExitCode, string Output) RunCopy(string game, params string[] gameArgs) => RunGame(game, new Dictionary<string, string>(), gameArgs);
+
+    private static (int ExitCode, string Output) RunGame(string game, IReadOnlyDictionary<string, string> environment, string[] gameArgs)
     {
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         string? xvfbRun = hasDisplay ? null : FindOnPath("xvfb-run");
         Skip.If(!hasDisplay && xvfbRun is null, "No display and no xvfb-run: the window cannot be opened here.");
 
-        string[] game = [GameProcess.GamePath, .. gameArgs];
-        return GameProcess.Run(
+        string[] command = [game, .. gameArgs];
+        lock (OneAtATime)
+        {
+            return GameProcess.Run(
             xvfbRun is null
-                ? GameProcess.StartInfo(GameProcess.Dotnet, game)
-                : GameProcess.StartInfo(xvfbRun, ["-a", "-s", "-screen 0 1280x720x24", GameProcess.Dotnet, .. game]),
+                ? GameProcess.StartInfo(GameProcess.Dotnet, command, environment)
+                : GameProcess.StartInfo(xvfbRun, ["-a", "-n", Random.Shared.Next(100, 30000).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", GameProcess.Dotnet, .. command], environment),
             TimeSpan.FromMinutes(2));
+        }
     }
 
     private static string? FindOnPath(string name)

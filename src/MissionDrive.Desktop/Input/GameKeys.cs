@@ -6,14 +6,14 @@ namespace MissionDrive.Desktop.Input;
 /// <summary>
 /// The game's held buttons from the keyboard and the first gamepad: Space, the up arrow, the right
 /// trigger or A hold the gas; Escape or the gamepad's B or Start is "back" (back or pause). A
-/// button is written only when its keys change, so the autopilot can hold the gas in the window.
+/// button is written only when its keys go down or up, so the autopilot can hold the gas in the
+/// window.
 /// </summary>
 internal sealed class GameKeys
 {
     private const float TriggerPressed = 0.3f;
 
-    private bool gasWasDown;
-    private bool backWasDown;
+    private readonly HeldButtons devices = new();
 
     public void Feed(HeldButtons buttons)
     {
@@ -26,16 +26,22 @@ internal sealed class GameKeys
         bool back = Raylib.IsKeyDown(KeyboardKey.Escape)
             || (pad && (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)));
 
-        if (gas != gasWasDown)
-        {
-            buttons.Set(HeldButtons.Gas, gas);
-            gasWasDown = gas;
-        }
+        devices.Set(HeldButtons.Gas, gas);
+        devices.Set(HeldButtons.Back, back);
+        devices.Latch();
+        Forward(buttons, HeldButtons.Gas);
+        Forward(buttons, HeldButtons.Back);
+    }
 
-        if (back != backWasDown)
+    private void Forward(HeldButtons buttons, string name)
+    {
+        if (devices.WentDown(name))
         {
-            buttons.Set(HeldButtons.Back, back);
-            backWasDown = back;
+            buttons.Set(name, true);
+        }
+        else if (devices.WentUp(name))
+        {
+            buttons.Set(name, false);
         }
     }
 }

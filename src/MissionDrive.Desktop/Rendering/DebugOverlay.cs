@@ -1,4 +1,5 @@
 using MissionDrive.Engine;
+using MissionDrive.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace MissionDrive.Desktop.Rendering;
@@ -10,10 +11,10 @@ namespace MissionDrive.Desktop.Rendering;
 internal sealed class DebugOverlay
 {
     private const int FontSize = 18;
-    private readonly RecentLogSink recent;
+    private readonly RecentLogLines recent;
     private readonly string[] lines = new string[8];
 
-    public DebugOverlay(RecentLogSink recent) => this.recent = recent;
+    public DebugOverlay(RecentLogLines recent) => this.recent = recent;
 
     public bool Visible { get; private set; }
 

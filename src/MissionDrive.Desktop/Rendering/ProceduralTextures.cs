@@ -1,30 +1,49 @@
+using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Rendering;
+using MissionDrive.Game.Content;
 using Raylib_cs;
 
 namespace MissionDrive.Desktop.Rendering;
 
 /// <summary>
-/// Textures drawn at start-up, looked up by the name a material gives (an unknown name draws
-/// untextured), or by a small index that draw sorting can use.
+/// The game's textures, drawn at start-up and looked up by the name a material gives, or by a
+/// small index that draw sorting can use; a name without a texture draws untextured, logged once.
 /// </summary>
 internal sealed class ProceduralTextures : IDisposable
 {
-    private readonly Dictionary<string, int> indices = new(StringComparer.Ordinal);
+    private readonly Dictionary<TextureName, int> indices = [];
     private readonly List<Texture2D> textures = [];
+    private readonly MissingAssetReport<TextureName> missing;
 
-    public ProceduralTextures()
+    public ProceduralTextures(Log log)
     {
-        Add("water", Raylib.GenImagePerlinNoise(256, 256, 0, 0, 4f), tint: new Color(70, 150, 220, 255));
-        Add("checker", Raylib.GenImageChecked(64, 64, 8, 8, new Color(235, 235, 235, 255), new Color(40, 40, 40, 255)), tint: null);
-        Add("road", Raylib.GenImageChecked(64, 256, 32, 32, new Color(90, 90, 96, 255), new Color(82, 82, 88, 255)), tint: null);
-        Add("sky", Raylib.GenImageGradientLinear(64, 256, 0, new Color(120, 180, 240, 255), new Color(230, 240, 250, 255)), tint: null);
+        missing = new MissingAssetReport<TextureName>(log, "texture", "the surface is drawn in its colour only");
+        Add(TextureNames.Water, Raylib.GenImagePerlinNoise(256, 256, 0, 0, 4f), tint: new Color(70, 150, 220, 255));
+        Add(TextureNames.Checker, Raylib.GenImageChecked(64, 64, 8, 8, new Color(235, 235, 235, 255), new Color(40, 40, 40, 255)), tint: null);
+        Add(TextureNames.Road, Raylib.GenImageChecked(64, 256, 32, 32, new Color(90, 90, 96, 255), new Color(82, 82, 88, 255)), tint: null);
+        Add(TextureNames.Sky, Raylib.GenImageGradientLinear(64, 256, 0, new Color(120, 180, 240, 255), new Color(230, 240, 250, 255)), tint: null);
     }
 
     public Texture2D this[int index] => textures[index];
 
-    /// <summary>The index of the texture named <paramref name="name"/>; -1 for none or an unknown name.</summary>
-    public int IndexOf(string? name) => name is not null && indices.TryGetValue(name, out int index) ? index : -1;
+    /// <summary>The index of the texture named <paramref name="name"/>; -1 for none or a name without a texture.</summary>
+    public int IndexOf(TextureName? name)
+    {
+        if (name is not { } wanted)
+        {
+            return -1;
+        }
 
-    public bool TryGet(string? name, out Texture2D texture)
+        if (indices.TryGetValue(wanted, out int index))
+        {
+            return index;
+        }
+
+        missing.Report(wanted);
+        return -1;
+    }
+
+    public bool TryGet(TextureName? name, out Texture2D texture)
     {
         int index = IndexOf(name);
         texture = index < 0 ? default : textures[index];
@@ -39,7 +58,7 @@ internal sealed class ProceduralTextures : IDisposable
         }
     }
 
-    private void Add(string name, Image image, Color? tint)
+    private void Add(TextureName name, Image image, Color? tint)
     {
         if (tint is { } t)
         {

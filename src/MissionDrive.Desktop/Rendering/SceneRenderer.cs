@@ -36,7 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly PrimitiveMeshes meshes = new();
-    private readonly ProceduralTextures textures = new();
+    private readonly ProceduralTextures textures;
     private readonly LightingShader shader;
     private readonly Texture2D whiteTexture;
     private readonly DrawList list = new();
@@ -50,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(Log log)
     {
         shader = new LightingShader(log);
+        textures = new ProceduralTextures(log);
         material = Raylib.LoadMaterialDefault();
         whiteTexture = CurrentTexture;
     }

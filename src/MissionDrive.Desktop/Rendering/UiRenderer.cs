@@ -3,6 +3,7 @@ using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Content;
 using Raylib_cs;
 using Image = MissionDrive.Engine.UI.Image;
 using Transform = MissionDrive.Engine.Scenes.Transform;
@@ -16,15 +17,15 @@ namespace MissionDrive.Desktop.Rendering;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    /// <summary>Sprite names drawn as shapes other than a plain rectangle.</summary>
-    public const string CircleSprite = "circle";
-    public const string RingSprite = "ring";
-    public const string RoundedSprite = "rounded";
-
     private readonly UiFont font;
     private readonly TextBytesCache texts = new();
+    private readonly MissingAssetReport<SpriteName> missingSprites;
 
-    public UiRenderer(Log log) => font = new UiFont(log);
+    public UiRenderer(Log log)
+    {
+        font = new UiFont(log);
+        missingSprites = new MissingAssetReport<SpriteName>(log, "sprite", "the image is drawn as a plain rectangle");
+    }
 
     public int DrawCalls { get; private set; }
 
@@ -85,14 +86,22 @@ internal sealed class UiRenderer : IDisposable
         var center = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         float radius = MathF.Min(rect.Width, rect.Height) / 2f;
         DrawCalls++;
-        switch (image.Sprite)
+        SpriteName? sprite = image.Sprite;
+        if (sprite == SpriteNames.Circle)
         {
-            case CircleSprite:
-                Raylib.DrawCircleSector(center, radius, -90f, -90f + (360f * Fill(image, radial: true)), 48, color);
-                return;
-            case RingSprite:
-                Raylib.DrawRing(center, radius * 0.78f, radius, -90f, -90f + (360f * Fill(image, radial: true)), 48, color);
-                return;
+            Raylib.DrawCircleSector(center, radius, -90f, -90f + (360f * Fill(image, radial: true)), 48, color);
+            return;
+        }
+
+        if (sprite == SpriteNames.Ring)
+        {
+            Raylib.DrawRing(center, radius * 0.78f, radius, -90f, -90f + (360f * Fill(image, radial: true)), 48, color);
+            return;
+        }
+
+        if (sprite is { } named && named != SpriteNames.Rounded)
+        {
+            missingSprites.Report(named);
         }
 
         if (image.FillMethod == ImageFillMethod.Radial360)
@@ -103,7 +112,7 @@ internal sealed class UiRenderer : IDisposable
 
         UiRect filled = image.GetFilledScreenRect(rect);
         var area = new Rectangle(filled.X, filled.Y, filled.Width, filled.Height);
-        if (image.Sprite == RoundedSprite)
+        if (sprite == SpriteNames.Rounded)
         {
             Raylib.DrawRectangleRounded(area, 0.35f, 8, color);
         }

@@ -7,7 +7,9 @@ namespace MissionDrive.Engine.Animation;
 /// Plays <see cref="Clip"/> on its object's transform (a UI object's anchored position) while enabled, from the start at every
 /// enabling, relative to the pose the object had when the animator was first enabled. Each frame
 /// it fires the clip's events passed in that frame to the <see cref="IAnimationEventReceiver"/>
-/// components of its object. A clip that does not loop holds its last pose.
+/// components of its object. A clip that does not loop holds its last pose. With
+/// <see cref="AnimatePhysics"/> it advances in the physics steps instead, so a kinematic body
+/// it moves is where the clip says at every step, whatever the frame rate.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -24,6 +26,9 @@ public sealed class Animator : Component
 
     /// <summary>Runs on real time, so the clip keeps playing while the game clock is slowed or stopped.</summary>
     public bool UseRealTime { get; set; }
+
+    /// <summary>Advances in every physics step (on game time, whatever <see cref="UseRealTime"/> says) instead of every frame: for clips that move bodies the physics collides with.</summary>
+    public bool AnimatePhysics { get; set; }
 
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime { get; private set; }
@@ -48,6 +53,22 @@ public sealed class Animator : Component
 
     protected internal override void OnUpdate()
     {
+        if (!AnimatePhysics)
+        {
+            Advance();
+        }
+    }
+
+    protected internal override void OnPhysicsStep()
+    {
+        if (AnimatePhysics)
+        {
+            Advance();
+        }
+    }
+
+    private void Advance()
+    {
         if (Clip is not { } clip)
         {
             return;
@@ -64,7 +85,7 @@ public sealed class Animator : Component
             return;
         }
 
-        float delta = (UseRealTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * Speed;
+        float delta = (UseRealTime && !AnimatePhysics ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * Speed;
         float from = PlaybackTime;
         float to = from + delta;
         if (clip.Loop && clip.Length > 0f && to >= clip.Length)

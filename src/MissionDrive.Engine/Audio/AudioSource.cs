@@ -181,7 +181,7 @@ public sealed class AudioSource : Component
         return count;
     }
 
-    internal void Refresh(float scale)
+    internal void Refresh(float scale, bool suspended)
     {
         if (playPending)
         {
@@ -212,7 +212,7 @@ public sealed class AudioSource : Component
             scale = 1f;
         }
 
-        bool hold = scale < AudioSystem.PausedTimeScale;
+        bool hold = suspended || scale < AudioSystem.PausedTimeScale;
         if (hold != heldByClock)
         {
             heldByClock = hold;

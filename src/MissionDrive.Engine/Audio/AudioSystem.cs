@@ -5,7 +5,7 @@ namespace MissionDrive.Engine.Audio;
 /// volumes, and the enabled <see cref="AudioSource"/>s, which it updates once a frame after the
 /// tweens (finished voices are let go, pending plays start, time-scale holds are applied).
 /// Playback runs on real time: pausing the game does not pause sound unless a source follows the
-/// time scale. Main thread only.
+/// time scale; a suspended app holds every source. Main thread only.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -22,7 +22,6 @@ public sealed class AudioSystem
     internal AudioSystem(GameEngine engine)
     {
         this.engine = engine;
-        GameClips.RegisterAll(Clips);
     }
 
     public AudioClipLibrary Clips { get; } = new();
@@ -133,14 +132,15 @@ public sealed class AudioSystem
         source.RegistryIndex = -1;
     }
 
-    internal void Update()
+    /// <summary>Once a frame; while the app is <paramref name="suspended"/> every source is held paused, as a phone silences an app behind another screen.</summary>
+    internal void Update(bool suspended)
     {
-        backend.Update(engine.Clock.UnscaledDeltaTime);
+        backend.Update(suspended ? 0f : engine.Clock.UnscaledDeltaTime);
         float timeScale = engine.Clock.TimeScale;
         // By index: a pending play may log, but nothing here enables or disables sources.
         for (int i = 0; i < sources.Count; i++)
         {
-            sources[i].Refresh(timeScale);
+            sources[i].Refresh(timeScale, suspended);
         }
     }
 

@@ -5,7 +5,7 @@ namespace MissionDrive.Engine.Audio;
 /// fall with time constant <see cref="Decay"/>, and a linear fade to silence over the last
 /// <see cref="Release"/> seconds, so every note starts and ends at zero.
 /// </summary>
-internal readonly record struct Envelope(double Attack, double Decay, double Release)
+public readonly record struct Envelope(double Attack, double Decay, double Release)
 {
     public double At(double t, double length)
     {

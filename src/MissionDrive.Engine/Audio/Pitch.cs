@@ -1,7 +1,7 @@
 namespace MissionDrive.Engine.Audio;
 
 /// <summary>Equal-tempered note frequencies from names such as "C5" or "F#3" (A4 = 440 Hz).</summary>
-internal static class Pitch
+public static class Pitch
 {
     public static double Hz(int midiNote) => 440 * Math.Pow(2, (midiNote - 69) / 12.0);
 

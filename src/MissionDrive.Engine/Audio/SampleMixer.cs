@@ -5,7 +5,7 @@ namespace MissionDrive.Engine.Audio;
 /// into, then scaled to a given peak and rounded to 16-bit PCM. Everything is computed in doubles
 /// from the sample index, so the same calls give the same samples.
 /// </summary>
-internal sealed class SampleMixer
+public sealed class SampleMixer
 {
     public const int Rate = PcmClip.StandardSampleRate;
 
@@ -47,15 +47,12 @@ internal sealed class SampleMixer
     {
         int first = SampleAt(start);
         int count = Math.Min(SampleAt(length), mix.Length - first);
-        uint state = seed == 0 ? 0x9E3779B9u : seed;
+        // A fixed sequence, so the burst sounds the same on every run.
+        var random = new XorShift32(seed);
         double filtered = 0;
         for (int i = 0; i < count; i++)
         {
-            // xorshift32: a fixed sequence, so the burst sounds the same on every run.
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            double white = (state / (double)uint.MaxValue * 2) - 1;
+            double white = (random.NextUInt() / (double)uint.MaxValue * 2) - 1;
             filtered = (smoothing * filtered) + ((1 - smoothing) * white);
             mix[first + i] += amplitude * envelope.At((double)i / Rate, length) * filtered;
         }

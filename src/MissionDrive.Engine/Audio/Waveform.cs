@@ -1,7 +1,7 @@
 namespace MissionDrive.Engine.Audio;
 
 /// <summary>Shapes of the oscillators the clips are synthesised from.</summary>
-internal enum Waveform
+public enum Waveform
 {
     Sine,
     Triangle,

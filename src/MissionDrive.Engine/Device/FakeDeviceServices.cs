@@ -1,6 +1,6 @@
 namespace MissionDrive.Engine.Device;
 
-/// <summary>Device services with readings set by the caller: the headless host's default and the tests' stand-in.</summary>
+/// <summary>Device services with readings set by the caller: the host's default and the tests' stand-in.</summary>
 public sealed class FakeDeviceServices : IDeviceServices
 {
     public string Platform { get; set; } = "Headless";

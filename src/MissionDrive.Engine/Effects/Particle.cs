@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace MissionDrive.Engine.Effects;
 
 /// <summary>One live particle of a <see cref="ParticleEmitter"/>, in world space.</summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "A plain value the emitter updates in place in its array every frame.")]
 public struct Particle
 {
     public Vector3 Position;

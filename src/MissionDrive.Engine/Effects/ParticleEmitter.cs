@@ -17,7 +17,7 @@ public sealed class ParticleEmitter : Component
     private int count;
     private float emitDebt;
     private float elapsed;
-    private uint randomState = 1;
+    private XorShift32 random = new(1);
 
     /// <summary>Particles emitted at once at every enabling.</summary>
     public int Burst { get; set; } = 20;
@@ -78,7 +78,7 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnEnabled()
     {
-        randomState = (uint)Seed | 1u;
+        random = new XorShift32((uint)Seed | 1u);
         elapsed = 0f;
         emitDebt = 0f;
         count = 0;
@@ -166,16 +166,7 @@ public sealed class ParticleEmitter : Component
         return (axis * cosTheta) + (u * (sinTheta * MathF.Cos(phi))) + (v * (sinTheta * MathF.Sin(phi)));
     }
 
-    /// <summary>A uniform number in [0, 1) from a xorshift generator, which allocates nothing.</summary>
-    private float NextFloat()
-    {
-        uint x = randomState;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        randomState = x;
-        return (x >> 8) * (1f / 16777216f);
-    }
+    private float NextFloat() => random.NextFloat();
 
     private void EnsureCapacity()
     {

@@ -35,9 +35,9 @@ internal sealed class PhysicsBody
 
     public List<Collider> Colliders { get; } = [];
 
-    public bool IsDynamic => Rigidbody is { isKinematic: false };
+    public bool IsDynamic => Rigidbody is { IsKinematic: false };
 
-    public bool IsKinematic => Rigidbody is { isKinematic: true };
+    public bool IsKinematic => Rigidbody is { IsKinematic: true };
 
     /// <summary>Taken out of the simulation after it fell out of the world or went non-finite: it holds still as a kinematic body.</summary>
     public bool Frozen { get; private set; }
@@ -116,10 +116,10 @@ internal sealed class PhysicsBody
             return;
         }
 
-        JBody.MotionType = Rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        JBody.MotionType = Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         JBody.Velocity = JVector.Zero;
         JBody.AngularVelocity = JVector.Zero;
-        if (!Rigidbody.isKinematic)
+        if (!Rigidbody.IsKinematic)
         {
             UpdateMassInertia();
             NoteWrittenPose();
@@ -139,7 +139,7 @@ internal sealed class PhysicsBody
             return;
         }
 
-        float mass = Rigidbody.mass;
+        float mass = Rigidbody.Mass;
         JSymmetricMatrix inertia = default;
         float shapeMass = 0f;
         foreach (Collider c in Colliders)
@@ -260,14 +260,14 @@ internal sealed class PhysicsBody
             JBody.ApplyImpulse(JitterMath.ToJ(force * dt), true);
         }
 
-        if (rb.drag > 0f)
+        if (rb.Drag > 0f)
         {
-            JBody.Velocity *= 1f / (1f + (rb.drag * dt));
+            JBody.Velocity *= 1f / (1f + (rb.Drag * dt));
         }
 
-        if (rb.angularDrag > 0f)
+        if (rb.AngularDrag > 0f)
         {
-            JBody.AngularVelocity *= 1f / (1f + (rb.angularDrag * dt));
+            JBody.AngularVelocity *= 1f / (1f + (rb.AngularDrag * dt));
         }
     }
 

@@ -16,16 +16,13 @@ namespace MissionDrive.Engine.Physics;
 /// theirs; after it dynamic bodies write their poses back, then trigger and collision
 /// notifications go out. Main thread only.
 /// </summary>
-public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
+public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
 {
     /// <summary>Sub-steps per fixed step: enough for stiff wheel springs at 50 Hz.</summary>
     public const int SubstepCount = 4;
 
     /// <summary>Default of <see cref="FallFloorY"/>, in metres: well below anything a level builds.</summary>
     public const float DefaultFallFloorY = -50f;
-
-    /// <summary>A solid pair counts as touching down to this separation (contacts predicted by CCD are further apart).</summary>
-    private const float TouchTolerance = 0.01f;
 
     private readonly GameEngine engine;
     private readonly World world;
@@ -240,166 +237,6 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
 
     internal void RemoveSubStepListener(ISubStepListener listener) => subStepListeners.Remove(listener);
 
-    internal void AddCollider(Collider collider)
-    {
-        if (collider.Body is not null || !collider.IsActiveAndEnabled)
-        {
-            return;
-        }
-
-        if (collider.Id == 0)
-        {
-            collider.Id = ++nextColliderId;
-        }
-
-        Rigidbody? owner = Rigidbody.FindOwner(collider.GameObject);
-        PhysicsBody body = owner?.Body ?? CreateStaticBody(collider.GameObject);
-        Attach(body, collider);
-    }
-
-    internal void RemoveCollider(Collider collider)
-    {
-        PhysicsBody? body = collider.Body;
-        if (body is null)
-        {
-            return;
-        }
-
-        Detach(body, collider);
-        if (body.Rigidbody is null && body.Colliders.Count == 0)
-        {
-            world.Remove(body.JBody);
-        }
-    }
-
-    internal void AddRigidbody(Rigidbody rb)
-    {
-        if (rb.Body is not null)
-        {
-            return;
-        }
-
-        RigidBody jbody = world.CreateRigidBody();
-        var body = new PhysicsBody(jbody, rb.GameObject, rb);
-        rb.Body = body;
-        jbody.Tag = body;
-        jbody.AffectedByGravity = rb.useGravity;
-        jbody.EnableCcd = rb.ContinuousCollision;
-        jbody.Damping = (0f, 0f);
-        body.TeleportToTransform();
-        body.ApplySleepSetting();
-        body.ApplyMotionType();
-        if (rb.FreezeRotation)
-        {
-            jbody.AllowedMotion = MotionAxes.Linear;
-        }
-
-        movingBodies.Add(body);
-
-        // Colliders switched on before this body (on its object or below) move over to it.
-        scratchColliders.Clear();
-        rb.GameObject.GetComponentsInChildren(scratchColliders);
-        foreach (Collider c in scratchColliders)
-        {
-            if (c.Body is not null && c.Body != body && Rigidbody.FindOwner(c.GameObject) == rb)
-            {
-                RemoveCollider(c);
-                AddCollider(c);
-            }
-        }
-
-        scratchColliders.Clear();
-        body.UpdateMassInertia();
-    }
-
-    internal void RemoveRigidbody(Rigidbody rb)
-    {
-        PhysicsBody? body = rb.Body;
-        if (body is null)
-        {
-            return;
-        }
-
-        scratchColliders.Clear();
-        scratchColliders.AddRange(body.Colliders);
-        RemoveBody(body);
-
-        // Colliders that stay switched on go to the next body up, or become static.
-        foreach (Collider c in scratchColliders)
-        {
-            AddCollider(c);
-        }
-
-        scratchColliders.Clear();
-    }
-
-    private PhysicsBody CreateStaticBody(GameObject obj)
-    {
-        RigidBody jbody = world.CreateRigidBody();
-        var body = new PhysicsBody(jbody, obj, null);
-        jbody.Tag = body;
-        jbody.MotionType = MotionType.Static;
-        body.TeleportToTransform();
-        return body;
-    }
-
-    private void Attach(PhysicsBody body, Collider collider)
-    {
-        RigidBodyShape shape = body.BuildShape(collider);
-        collider.Shape = shape;
-        collider.Body = body;
-        body.Colliders.Add(collider);
-        body.JBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        collidersByShape[shape.ShapeId] = collider;
-        if (body.Rigidbody is not null && !collider.IsTrigger)
-        {
-            body.UpdateMassInertia();
-        }
-    }
-
-    private void Detach(PhysicsBody body, Collider collider)
-    {
-        if (collider.Shape is { } shape)
-        {
-            collidersByShape.Remove(shape.ShapeId);
-            if (body.JBody.IsValid)
-            {
-                body.JBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            }
-        }
-
-        body.Colliders.Remove(collider);
-        collider.Shape = null;
-        collider.Body = null;
-        if (body.Rigidbody is not null && !collider.IsTrigger && body.JBody.IsValid)
-        {
-            body.UpdateMassInertia();
-        }
-    }
-
-    private void RemoveBody(PhysicsBody body)
-    {
-        foreach (Collider c in body.Colliders)
-        {
-            if (c.Shape is not null)
-            {
-                collidersByShape.Remove(c.Shape.ShapeId);
-            }
-
-            c.Shape = null;
-            c.Body = null;
-        }
-
-        body.Colliders.Clear();
-        if (body.Rigidbody is not null)
-        {
-            body.Rigidbody.Body = null;
-        }
-
-        movingBodies.Remove(body);
-        world.Remove(body.JBody);
-    }
-
     private void FreezeNonFinite(PhysicsBody body)
     {
         body.Freeze(restoreLastGoodPose: true);
@@ -428,45 +265,5 @@ public sealed class PhysicsWorld : IPhysicsWorld, IDisposable
         }
 
         return rayIgnoredBody is null || shape.RigidBody != rayIgnoredBody;
-    }
-
-    /// <summary>Records every overlapping pair for the contact notifications and keeps triggers from pushing.</summary>
-    private sealed class ContactFilter(PhysicsWorld owner) : INarrowPhaseFilter
-    {
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-        {
-            if (!owner.collidersByShape.TryGetValue(shapeA.ShapeId, out Collider? a) || !owner.collidersByShape.TryGetValue(shapeB.ShapeId, out Collider? b))
-            {
-                return true;
-            }
-
-            bool trigger = a.IsTrigger || b.IsTrigger;
-            if (trigger)
-            {
-                // Contacts predicted by CCD come with a negative depth: only a real overlap counts.
-                if (penetration >= 0f)
-                {
-                    owner.contacts.Seen(a, b, true, owner.stepIndex, Vector3.Zero, JitterMath.ToV(pointA), JitterMath.ToV(normal));
-                }
-
-                return false;
-            }
-
-            RigidBody ba = shapeA.RigidBody;
-            RigidBody bb = shapeB.RigidBody;
-            JVector va = ba.Velocity + (ba.AngularVelocity % (pointA - ba.Position));
-            JVector vb = bb.Velocity + (bb.AngularVelocity % (pointB - bb.Position));
-            JVector relative = va - vb;
-
-            // A solid pair touches, or closes fast enough to meet within this step: CCD stops a
-            // fast car short of a wall, so its hit never shows as an overlap.
-            float closing = MathF.Max(0f, relative * normal);
-            if (penetration >= -(TouchTolerance + (closing * owner.lastStepLength)))
-            {
-                owner.contacts.Seen(a, b, false, owner.stepIndex, JitterMath.ToV(relative), JitterMath.ToV(pointA), JitterMath.ToV(normal));
-            }
-
-            return true;
-        }
     }
 }

@@ -21,7 +21,7 @@ public sealed class Rigidbody : Component
     private Vector3 pendingForce;
 
     /// <summary>Moved by its transform instead of by forces; switching either way stops the body.</summary>
-    public bool isKinematic
+    public bool IsKinematic
     {
         get => kinematic;
         set
@@ -37,7 +37,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Mass in kilograms; the inertia follows from the solid colliders' shapes.</summary>
-    public float mass
+    public float Mass
     {
         get => bodyMass;
         set
@@ -48,12 +48,12 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Linear damping per second: each step multiplies the velocity by 1 / (1 + drag × step).</summary>
-    public float drag { get; set; }
+    public float Drag { get; set; }
 
-    /// <summary>Angular damping per second, applied like <see cref="drag"/>.</summary>
-    public float angularDrag { get; set; } = 0.05f;
+    /// <summary>Angular damping per second, applied like <see cref="Drag"/>.</summary>
+    public float AngularDrag { get; set; } = 0.05f;
 
-    public bool useGravity
+    public bool UseGravity
     {
         get => gravity;
         set
@@ -105,7 +105,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => Body is null ? Vector3.Zero : JitterMath.ToV(Body.JBody.Velocity);
         set
@@ -118,7 +118,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Angular velocity in radians per second, world space.</summary>
-    public Vector3 angularVelocity
+    public Vector3 AngularVelocity
     {
         get => Body is null ? Vector3.Zero : JitterMath.ToV(Body.JBody.AngularVelocity);
         set
@@ -138,9 +138,9 @@ public sealed class Rigidbody : Component
     public bool IsFrozen => Body is { Frozen: true };
 
     /// <summary>World position of the simulated body (the object's origin).</summary>
-    public Vector3 position => Body is null ? Transform.Position : JitterMath.ToV(Body.JBody.Position);
+    public Vector3 Position => Body is null ? Transform.Position : JitterMath.ToV(Body.JBody.Position);
 
-    public Quaternion rotation => Body is null ? Transform.Rotation : JitterMath.ToQ(Body.JBody.Orientation);
+    public Quaternion Rotation => Body is null ? Transform.Rotation : JitterMath.ToQ(Body.JBody.Orientation);
 
     internal PhysicsBody? Body { get; set; }
 

@@ -9,7 +9,7 @@ public sealed class Material
 {
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 
-    public Material(Color4 color, string? texture = null)
+    public Material(Color4 color, TextureName? texture = null)
     {
         Color = color;
         Texture = texture;
@@ -17,8 +17,8 @@ public sealed class Material
 
     public Color4 Color { get; set; }
 
-    /// <summary>Name of a texture the renderer knows (for example "water"); null for plain colour.</summary>
-    public string? Texture { get; set; }
+    /// <summary>The texture drawn on the surface; null for plain colour.</summary>
+    public TextureName? Texture { get; set; }
 
     /// <summary>Offset of the texture in texture units, for scrolling.</summary>
     public System.Numerics.Vector2 TextureOffset { get; set; }

@@ -16,7 +16,7 @@ internal sealed class ComponentLifecycle
     internal ComponentLifecycle(GameEngine engine) => this.engine = engine;
 
     /// <summary>Created components; may still hold components destroyed this frame.</summary>
-    internal ListView<Component> Live => new(live);
+    internal ReadOnlyListView<Component> Live => new(live);
 
     internal void OnComponentAdded(Component c)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace MissionDrive.Engine.Scenes;
@@ -90,6 +91,9 @@ internal static class ObjectCopier
         }
     }
 
+    // A trimmed build keeps List<T>'s constructors (the framework itself uses them) and every field
+    // the program reads or writes; a field trimmed away is one no code uses, so it needs no remapping.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T> constructors are kept by the framework's own use.")]
     private static object? RemapValue(object value, Type declaredType, Dictionary<object, object> map)
     {
         switch (value)
@@ -152,6 +156,8 @@ internal static class ObjectCopier
 
     private static bool IsGenericList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only fields some code uses survive trimming, and only those need copying.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only fields some code uses survive trimming, and only those need copying.")]
     private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();

@@ -16,12 +16,12 @@ public sealed class ObjectRegistry
     }
 
     /// <summary>Live objects in creation order. Do not hold the list across frames.</summary>
-    public ListView<GameObject> All
+    public ReadOnlyListView<GameObject> All
     {
         get
         {
             Compact();
-            return new ListView<GameObject>(objects);
+            return new ReadOnlyListView<GameObject>(objects);
         }
     }
 

@@ -3,7 +3,8 @@ namespace MissionDrive.Engine.Scenes;
 /// <summary>
 /// Scenes are builder functions registered by name. Loading one takes effect at the end of the
 /// current frame: every object that does not survive scene loads is destroyed with its callbacks,
-/// then the builder creates the new scene.
+/// then the builder creates the new scene. A builder that throws leaves a half-built scene, so
+/// the load throws <see cref="SceneBuildException"/> out of the frame to the host.
 /// </summary>
 public sealed class SceneManager
 {
@@ -65,7 +66,7 @@ public sealed class SceneManager
 
     private void Switch(string name)
     {
-        ListView<GameObject> all = engine.Objects.All;
+        ReadOnlyListView<GameObject> all = engine.Objects.All;
         var doomed = new List<GameObject>();
         foreach (GameObject obj in all)
         {
@@ -83,14 +84,15 @@ public sealed class SceneManager
         engine.OnSceneUnloaded();
         ActiveSceneName = name;
         LoadCount++;
-        engine.Log.Info($"Scene '{name}' loaded.");
         try
         {
             builders[name](engine);
         }
         catch (Exception e)
         {
-            engine.Log.Error($"Building scene '{name}' threw", e);
+            throw new SceneBuildException(name, e);
         }
+
+        engine.Log.Info($"Scene '{name}' loaded.");
     }
 }

@@ -3,35 +3,24 @@ using MissionDrive.Engine.Device;
 namespace MissionDrive.Engine.Storage;
 
 /// <summary>
-/// Where the game keeps its saves, logs and caches: the <c>--data-dir</c> option, else the
-/// <c>MISSIONDRIVE_DATA_DIR</c> variable, else the platform's per-user data folder.
+/// Where the game keeps its saves, logs and caches: the folder the player chose (on the command
+/// line), else the <c>MISSIONDRIVE_DATA_DIR</c> variable, else the platform's per-user data folder.
 /// </summary>
 public static class DataFolder
 {
-    public const string Option = "--data-dir";
-
     public const string EnvironmentVariable = "MISSIONDRIVE_DATA_DIR";
 
     public const string FolderName = "MissionDrive";
 
     /// <summary>
-    /// Decides the folder from the command line, an environment lookup and the platform, without
-    /// touching the file system. An option without a value, or an empty variable, counts as absent.
+    /// Decides the folder from the player's choice, an environment lookup and the platform, without
+    /// touching the file system. An empty choice, or an empty variable, counts as absent.
     /// </summary>
-    public static string Resolve(IReadOnlyList<string> args, Func<string, string?> environment, DesktopPlatform platform)
+    public static string Resolve(string? chosen, Func<string, string?> environment, DesktopPlatform platform)
     {
-        string? fromOption = null;
-        for (int i = 0; i < args.Count - 1; i++)
+        if (!string.IsNullOrWhiteSpace(chosen))
         {
-            if (args[i] == Option && !string.IsNullOrWhiteSpace(args[i + 1]))
-            {
-                fromOption = args[i + 1];
-            }
-        }
-
-        if (fromOption is not null)
-        {
-            return fromOption;
+            return chosen;
         }
 
         string? fromVariable = environment(EnvironmentVariable);
@@ -46,9 +35,9 @@ public static class DataFolder
     /// <summary>Resolves the folder for this process, makes it absolute and creates it if missing.</summary>
     /// <exception cref="IOException">The folder cannot be created.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be created.</exception>
-    public static string Prepare(IReadOnlyList<string> args)
+    public static string Prepare(string? chosen)
     {
-        string path = Path.GetFullPath(Resolve(args, ProcessEnvironment, DesktopPlatforms.Current));
+        string path = Path.GetFullPath(Resolve(chosen, ProcessEnvironment, DesktopPlatforms.Current));
         Directory.CreateDirectory(path);
         return path;
     }

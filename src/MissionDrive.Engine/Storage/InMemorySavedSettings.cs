@@ -2,10 +2,33 @@ using System.Globalization;
 
 namespace MissionDrive.Engine.Storage;
 
-/// <summary>Saved settings that live in memory only: for tests and for runs that must not touch the player's save.</summary>
-public sealed class InMemorySavedSettings : ISavedSettings
+/// <summary>
+/// Saved settings that live in memory only: for tests, for runs that must not touch the player's
+/// save, and for a run with no data folder, which says so through <see cref="SaveProblem"/>.
+/// </summary>
+public sealed class InMemorySavedSettings(string? saveProblem = null) : ISavedSettings
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    /// <inheritdoc/>
+    public string? SaveProblem => saveProblem;
+
+    /// <inheritdoc/>
+    public bool SavedValuesUnread => false;
+
+    /// <inheritdoc/>
+    public SavedSettingsRecovery Recovery => SavedSettingsRecovery.None;
+
+    /// <inheritdoc/>
+    public Func<string, SavedValueMerge>? MergeRule { get; set; }
+
+    /// <inheritdoc/>
+    /// <remarks>Nothing is ever read back from a file, so nothing is ever merged.</remarks>
+    public event Action? ValuesMerged
+    {
+        add { }
+        remove { }
+    }
 
     public int GetInt(string key) =>
         values.TryGetValue(key, out string? text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;

@@ -1,16 +1,21 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 using MissionDrive.Engine.Diagnostics;
+using SQLitePCL;
 
 namespace MissionDrive.Engine.Storage;
 
 /// <summary>
 /// Saved settings in one SQLite file, <c>settings.db</c> in the data folder. Reads come from a
 /// cache loaded at open; every write goes through to the file as one committed statement. A
-/// damaged file is moved aside and the store starts fresh; a write that fails keeps the value in
-/// memory, logs the failure and is written again with everything else once the file works.
+/// damaged file (or journal) is moved aside and the store starts fresh. A file that cannot be
+/// opened for writing is read without writing, so its progress still shows; changes it cannot
+/// take are kept in memory, and each later write tries the file again and merges: the file's
+/// value wins for every key this run did not change, and a changed key is combined with the
+/// file's value by its <see cref="MergeRule"/>. So a value in the file is never replaced by one
+/// this run did not set, nor by a total counted from a balance the run could not read.
 /// Values keep their type: an integer reads back only as an integer (or widened as a float), a
 /// float as a float, a text as a text; any other read of a key answers like an absent key.
 /// Main thread only.
@@ -19,27 +24,34 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
 {
     public const string FileName = "settings.db";
 
-    private const int SchemaVersion = 1;
-
     // Another running copy of the game may hold the file's write lock for the length of one commit.
     private const int BusyTimeoutMilliseconds = 2000;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
+    private const int SqliteReadOnly = 8;
 
     // The companions SQLite may keep next to the file; a damaged file is moved together with them.
-    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
-
-    private static ReadOnlySpan<byte> DatabaseHeader => "SQLite format 3\0"u8;
+    private static readonly string[] CompanionSuffixes = [JournalCheck.JournalSuffix, JournalCheck.IndexSuffix, "-journal"];
 
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+
+    // Keys changed since the file last took every change, with what each was before its first such change.
+    private readonly Dictionary<string, PendingChange> pending = new(StringComparer.Ordinal);
+    private readonly List<string> keyScratch = [];
     private readonly Log log;
     private readonly string folder;
     private SqliteConnection? connection;
     private sqlite3_stmt? upsert;
     private byte[] keyBytes = new byte[128];
     private byte[] textBytes = new byte[128];
-    private bool unsaved;
+
+    // The values held came from the file: the run's changes were made on what it holds.
+    private bool readFile;
+
+    // The open file went missing; a new one gets every value held.
+    private bool fileLost;
     private bool disposed;
+
+    // Stopwatch time before which a write does not try the file again.
+    private long retryNotBefore;
 
     /// <summary>Opens (or creates) the store in <paramref name="folder"/>. Never throws for a bad or unreachable file.</summary>
     public SqliteSavedSettings(string folder, Log log)
@@ -47,19 +59,36 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         this.folder = folder;
         this.log = log;
         FilePath = Path.Join(folder, FileName);
-        if (!TryReconnect(out string? failure))
+        if (!TrySync(atStart: true, out string? failure))
         {
-            log.Error($"Saved settings cannot use {FilePath} ({failure}); this run keeps them in memory until the file can be written.");
+            log.Error(readFile
+                ? $"Saved settings cannot be written to {FilePath} ({failure}); its values were read without writing, and changes are kept in memory until the file can be written."
+                : $"Saved settings cannot be read from {FilePath} ({failure}); this run starts from no saved values and keeps its changes in memory until the file can be used.");
         }
     }
+
+    /// <inheritdoc/>
+    public event Action? ValuesMerged;
 
     public string FilePath { get; }
 
     /// <summary>True when every value of the store is in the file.</summary>
-    public bool IsSaved => connection is not null && !unsaved;
+    public bool IsSaved => connection is not null && pending.Count == 0 && !fileLost;
+
+    /// <inheritdoc/>
+    public string? SaveProblem { get; private set; }
+
+    /// <inheritdoc/>
+    public bool SavedValuesUnread => !readFile;
+
+    /// <inheritdoc/>
+    public SavedSettingsRecovery Recovery { get; private set; }
+
+    /// <inheritdoc/>
+    public Func<string, SavedValueMerge>? MergeRule { get; set; }
 
     public int GetInt(string key) =>
-        values.TryGetValue(key, out StoredValue stored) && stored.Kind == ValueKind.Integer ? ClampToInt(stored.Integer) : 0;
+        values.TryGetValue(key, out StoredValue stored) && stored.Kind == StoredValueKind.Integer ? ClampToInt(stored.Integer) : 0;
 
     public float GetFloat(string key)
     {
@@ -70,23 +99,24 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
 
         return stored.Kind switch
         {
-            ValueKind.Real => (float)stored.Real,
-            ValueKind.Integer => stored.Integer,
+            StoredValueKind.Real => (float)stored.Real,
+            StoredValueKind.Integer => stored.Integer,
             _ => 0f,
         };
     }
 
     public string GetString(string key) =>
-        values.TryGetValue(key, out StoredValue stored) && stored.Kind == ValueKind.Text ? stored.Text! : string.Empty;
+        values.TryGetValue(key, out StoredValue stored) && stored.Kind == StoredValueKind.Text ? stored.Text! : string.Empty;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void SetInt(string key, int value) => Write(key, new StoredValue(ValueKind.Integer, value, 0, null));
+    public void SetInt(string key, int value) => Write(key, StoredValue.Of(value));
 
-    public void SetFloat(string key, float value) => Write(key, new StoredValue(ValueKind.Real, 0, value, null));
+    public void SetFloat(string key, float value) => Write(key, StoredValue.Of(value));
 
-    public void SetString(string key, string value) => Write(key, new StoredValue(ValueKind.Text, 0, 0, value ?? string.Empty));
+    public void SetString(string key, string value) => Write(key, StoredValue.Of(value ?? string.Empty));
 
+    /// <summary>Folds the journal into the file, so the file alone holds every value, and closes it.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -95,9 +125,21 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         }
 
         disposed = true;
-        if (unsaved)
+        if (pending.Count > 0)
         {
-            log.Error($"Saved settings closed with values that could not be written to {FilePath}.");
+            log.Error($"Saved settings closed with {pending.Count} changed values that could not be written to {FilePath}.");
+        }
+
+        if (connection is not null)
+        {
+            try
+            {
+                Checkpoint(connection, "at exit");
+            }
+            catch (Exception exception) when (SettingsFile.IsStorageFailure(exception))
+            {
+                log.Warning($"Saved settings journal could not be folded into {FilePath} at exit ({exception.Message}); it is read with the file at the next start.");
+            }
         }
 
         CloseConnection();
@@ -106,105 +148,229 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     private void Write(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        values[key] = value;
         if (disposed)
         {
+            values[key] = value;
             log.Error($"Saved setting \"{key}\" changed after the store was closed; it is not written to {FilePath}.");
             return;
         }
 
         // A file removed while open still takes writes on some systems, into an unlinked copy
         // that is gone at the next start: checked here so that no write is silently lost.
-        if (connection is not null && !unsaved && !File.Exists(FilePath))
+        bool announced = false;
+        if (connection is not null && IsSaved && !File.Exists(FilePath))
         {
             log.Error($"Saved settings file {FilePath} went missing; writing every value to a new one.");
-            unsaved = true;
+            fileLost = true;
+            announced = true;
         }
 
-        if (connection is null || unsaved)
+        if (!IsSaved)
         {
-            WriteEverythingAgain(key);
+            Hold(key, value);
+            if (Stopwatch.GetTimestamp() >= retryNotBefore)
+            {
+                Retry(key, quiet: SaveProblem is not null || announced);
+            }
+
             return;
         }
 
         try
         {
             ExecuteUpsert(key, value);
+            values[key] = value;
         }
-        catch (Exception exception) when (IsStorageFailure(exception))
+        catch (Exception exception) when (SettingsFile.IsStorageFailure(exception))
         {
-            MarkUnsaved($"Saved setting \"{key}\" could not be written to {FilePath} ({exception.Message}); it is kept in memory and written again with the next change.");
+            Hold(key, value);
+            SaveProblem = SaveFailure.Describe(exception, folder);
+            log.Error($"Saved setting \"{key}\" could not be written to {FilePath} ({exception.Message}); it is kept in memory and written again with the next change.");
         }
     }
 
-    /// <summary>Reopens the file (recreating it if it went missing) and writes every value the store holds.</summary>
-    private void WriteEverythingAgain(string key)
+    /// <summary>Tries the file again with every change held; a slow failure (a file another program keeps locked) waits ten times as long before the next try.</summary>
+    private void Retry(string key, bool quiet)
     {
-        bool wasUnsaved = unsaved;
-        bool wasFailing = wasUnsaved || connection is null;
-
-        // The value just set is not in the file yet; neither is anything that failed before.
-        unsaved = true;
-        if (!TryReconnect(out string? failure))
+        long started = Stopwatch.GetTimestamp();
+        if (TrySync(atStart: false, out string? failure))
         {
-            if (!wasUnsaved)
-            {
-                log.Error($"Saved setting \"{key}\" could not be written: {FilePath} is not usable ({failure}); it is kept in memory and written again with the next change.");
-            }
-
+            log.Info($"Saved settings are written to {FilePath} again.");
+            retryNotBefore = 0;
             return;
         }
 
-        if (wasFailing)
+        long took = Stopwatch.GetTimestamp() - started;
+        retryNotBefore = took > Stopwatch.Frequency / 20 ? started + (11 * took) : 0;
+        if (!quiet)
         {
-            log.Info($"Saved settings are written to {FilePath} again.");
+            log.Error($"Saved setting \"{key}\" could not be written: {FilePath} is not usable ({failure}); it is kept in memory and written again with a later change.");
         }
     }
 
-    /// <summary>Opens and checks the file, takes the values it holds for keys this store does not know yet, then writes back every value if some were unsaved.</summary>
-    private bool TryReconnect(out string? failure)
+    /// <summary>Keeps a change the file has not taken, remembering what the key held before the first such change.</summary>
+    private void Hold(string key, StoredValue value)
+    {
+        if (!pending.ContainsKey(key))
+        {
+            pending[key] = new PendingChange(values.TryGetValue(key, out StoredValue before) ? before : null, readFile);
+        }
+
+        values[key] = value;
+    }
+
+    /// <summary>
+    /// Opens the file for writing, merges its values with the ones held and writes back every
+    /// change it has not taken. When it cannot be written, reads it without writing if nothing was
+    /// read from it yet. True when the file holds every value afterwards.
+    /// </summary>
+    private bool TrySync(bool atStart, out string? failure)
     {
         CloseConnection();
+        string reason;
         try
         {
             Directory.CreateDirectory(folder);
-            connection = OpenChecked(out failure);
-            if (connection is null)
+            SqliteConnection opened = OpenChecked();
+            connection = opened;
+            if (raw.sqlite3_db_readonly(opened.Handle, "main") == 1)
             {
-                return false;
+                throw new SqliteException("the file opens only for reading here", SqliteReadOnly);
             }
 
-            PrepareUpsert(connection);
-            LoadMissingValues(connection);
-            if (unsaved)
+            if (atStart)
             {
-                WriteAll(connection);
-                unsaved = false;
+                Checkpoint(opened, "at start");
             }
 
+            PrepareUpsert(opened);
+            Dictionary<string, StoredValue> file = SettingsFile.ReadAll(opened, FilePath, log);
+            bool merged = Merge(file);
+            readFile = true;
+            WriteBack(opened, file);
+            pending.Clear();
+            fileLost = false;
+            SaveProblem = null;
+            RaiseMerged(merged && !atStart);
+            failure = null;
             return true;
         }
-        catch (Exception exception) when (IsStorageFailure(exception))
+        catch (Exception exception) when (SettingsFile.IsStorageFailure(exception))
         {
-            failure = exception.Message;
             CloseConnection();
-            return false;
+            reason = SaveFailure.Describe(exception, folder);
+            failure = exception.Message;
+        }
+
+        if (!readFile)
+        {
+            if (ReadOnlySettingsFile.TryRead(FilePath, log, out string? readFailure) is { } values)
+            {
+                bool merged = Merge(values);
+                readFile = true;
+                RaiseMerged(merged && !atStart);
+            }
+            else
+            {
+                failure += "; reading it failed too: " + readFailure;
+            }
+        }
+
+        SaveProblem = reason;
+        return false;
+    }
+
+    /// <summary>
+    /// Takes the file's values: a key this run did not change takes the file's value, a changed
+    /// key is combined with it by its rule and from then on measured against it. True when a value
+    /// held before differs now.
+    /// </summary>
+    private bool Merge(Dictionary<string, StoredValue> file)
+    {
+        bool changed = false;
+        foreach ((string key, StoredValue fileValue) in file)
+        {
+            StoredValue merged = fileValue;
+            if (pending.TryGetValue(key, out PendingChange change))
+            {
+                merged = Combine(key, fileValue, change, values[key]);
+            }
+
+            if (!values.TryGetValue(key, out StoredValue held) || held != merged)
+            {
+                values[key] = merged;
+                changed = true;
+            }
+        }
+
+        keyScratch.Clear();
+        keyScratch.AddRange(pending.Keys);
+        foreach (string key in keyScratch)
+        {
+            pending[key] = new PendingChange(file.TryGetValue(key, out StoredValue now) ? now : null, BaseFromFile: true);
+        }
+
+        return changed;
+    }
+
+    private StoredValue Combine(string key, StoredValue file, PendingChange change, StoredValue run)
+    {
+        bool integers = file.Kind == StoredValueKind.Integer && run.Kind == StoredValueKind.Integer;
+        switch (integers ? MergeRule?.Invoke(key) ?? SavedValueMerge.Setting : SavedValueMerge.Setting)
+        {
+            case SavedValueMerge.Counter:
+                long before = change.Before is { Kind: StoredValueKind.Integer } counted ? counted.Integer : 0;
+                return StoredValue.Of(file.Integer + (run.Integer - before));
+            case SavedValueMerge.Highest:
+                return file.Integer >= run.Integer ? file : run;
+            default:
+                return change.BaseFromFile ? run : file;
         }
     }
 
-    private SqliteConnection? OpenChecked(out string? failure)
+    /// <summary>Writes every change the file has not taken and every value held that it lacks (a file recreated or set aside).</summary>
+    private void WriteBack(SqliteConnection opened, Dictionary<string, StoredValue> file)
     {
-        failure = null;
+        bool anything = false;
+        foreach (string key in values.Keys)
+        {
+            anything |= pending.ContainsKey(key) || !file.ContainsKey(key);
+        }
+
+        if (!anything)
+        {
+            return;
+        }
+
+        using SqliteTransaction transaction = opened.BeginTransaction();
+        foreach ((string key, StoredValue value) in values)
+        {
+            if (pending.ContainsKey(key) || !file.ContainsKey(key))
+            {
+                ExecuteUpsert(key, value);
+            }
+        }
+
+        transaction.Commit();
+    }
+
+    private void RaiseMerged(bool merged)
+    {
+        if (merged)
+        {
+            ValuesMerged?.Invoke();
+        }
+    }
+
+    private SqliteConnection OpenChecked()
+    {
         try
         {
             return OpenVerified();
         }
-        catch (Exception exception) when (IsDamage(exception))
+        catch (Exception exception) when (SettingsFile.IsDamage(exception))
         {
-            if (!TryMoveAside(exception.Message, out failure))
-            {
-                return null;
-            }
+            MoveAside(exception.Message);
         }
 
         return OpenVerified();
@@ -212,50 +378,31 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
 
     private SqliteConnection OpenVerified()
     {
-        // SQLite deletes the log files of a file it cannot read when it closes it, so a file that
-        // is no database at all is recognised first and moves aside with them intact.
-        if (!HasDatabaseHeaderOrIsEmpty(FilePath))
-        {
-            throw new InvalidDataException("not a database file");
-        }
+        SettingsFile.CheckHeader(FilePath);
 
-        string connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-
-            // A pooled connection would keep the file open after Dispose, so it could not be moved aside or deleted.
-            Pooling = false,
-        }.ToString();
-        var opened = new SqliteConnection(connectionString);
+        // A journal belongs to its file: only a file that is a database has its journal checked.
+        SetAsideDamagedJournal();
+        SqliteConnection opened = SettingsFile.Open(FilePath, SqliteOpenMode.ReadWriteCreate);
         try
         {
-            opened.Open();
-
             // Checked before anything is written, so a damaged file is moved aside as it was found.
-            string check = Scalar(opened, "PRAGMA integrity_check") as string ?? string.Empty;
-            if (check != "ok")
-            {
-                throw new InvalidDataException("integrity check failed: " + check);
-            }
-
-            bool fresh = IsFreshOrOurs(opened);
+            bool fresh = SettingsFile.CheckContent(opened);
 
             // WAL appends each commit to the log without rewriting pages, which keeps a committed
             // write cheap. With synchronous=NORMAL a commit is complete in the operating system
             // when the call returns, so a killed or crashed process never loses it; only a power
             // cut can drop the last commits (never corrupt the file). FULL would add a disk flush
             // to every write, several times the cost, to cover the power cut as well.
-            string mode = Scalar(opened, "PRAGMA journal_mode=WAL") as string ?? string.Empty;
+            string mode = SettingsFile.Scalar(opened, "PRAGMA journal_mode=WAL") as string ?? string.Empty;
             if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
             {
                 log.Warning($"Saved settings at {FilePath} run in journal mode {mode}: this file system does not allow WAL.");
             }
 
-            Execute(opened, "PRAGMA synchronous=NORMAL");
-            if (fresh)
+            SettingsFile.Execute(opened, "PRAGMA synchronous=NORMAL");
+            if (fresh && raw.sqlite3_db_readonly(opened.Handle, "main") == 0)
             {
-                CreateSchema(opened);
+                SettingsFile.CreateSchema(opened);
             }
 
             return opened;
@@ -267,71 +414,15 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         }
     }
 
-    /// <summary>True for an empty file; false for a file of this store's schema; throws for anything else.</summary>
-    private static bool IsFreshOrOurs(SqliteConnection opened)
+    /// <summary>Folds the journal into the file and empties it, so the file alone holds every value.</summary>
+    private void Checkpoint(SqliteConnection opened, string when)
     {
-        long version = (long)Scalar(opened, "PRAGMA user_version")!;
-        long objects = (long)Scalar(opened, "SELECT count(*) FROM sqlite_schema")!;
-        if (version == 0 && objects == 0)
+        using SqliteCommand command = opened.CreateCommand();
+        command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+        using SqliteDataReader reader = command.ExecuteReader();
+        if (reader.Read() && reader.GetInt64(0) != 0)
         {
-            return true;
-        }
-
-        if (version != SchemaVersion)
-        {
-            throw new InvalidDataException($"schema version {version}, expected {SchemaVersion}");
-        }
-
-        using SqliteCommand columns = opened.CreateCommand();
-        columns.CommandText = "SELECT name, pk FROM pragma_table_info('settings') ORDER BY cid";
-        using SqliteDataReader reader = columns.ExecuteReader();
-        bool keyColumn = reader.Read() && reader.GetString(0) == "key" && reader.GetInt64(1) == 1;
-        bool valueColumn = keyColumn && reader.Read() && reader.GetString(0) == "value" && reader.GetInt64(1) == 0;
-        if (!valueColumn || reader.Read())
-        {
-            throw new InvalidDataException("the settings table is missing or has other columns than key and value");
-        }
-
-        return false;
-    }
-
-    private static void CreateSchema(SqliteConnection opened)
-    {
-        using SqliteTransaction transaction = opened.BeginTransaction();
-        Execute(opened, "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID", transaction);
-        Execute(opened, "PRAGMA user_version=" + SchemaVersion.ToString(CultureInfo.InvariantCulture), transaction);
-        transaction.Commit();
-    }
-
-    private void LoadMissingValues(SqliteConnection opened)
-    {
-        using SqliteCommand select = opened.CreateCommand();
-        select.CommandText = "SELECT key, value FROM settings";
-        using SqliteDataReader reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            string key = reader.GetString(0);
-            if (values.ContainsKey(key))
-            {
-                continue;
-            }
-
-            switch (reader.GetValue(1))
-            {
-                case long integer:
-                    values[key] = new StoredValue(ValueKind.Integer, integer, 0, null);
-                    break;
-                case double real:
-                    values[key] = new StoredValue(ValueKind.Real, 0, real, null);
-                    break;
-                case string text:
-                    values[key] = new StoredValue(ValueKind.Text, 0, 0, text);
-                    break;
-                default:
-                    // SQLite keeps a NaN float as NULL; a blob was never written by this store.
-                    log.Warning($"Saved setting \"{key}\" in {FilePath} holds no readable value; it reads as absent.");
-                    break;
-            }
+            log.Warning($"Saved settings journal could not be folded into {FilePath} {when}: another connection is using the file.");
         }
     }
 
@@ -351,17 +442,6 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         SqliteException.ThrowExceptionForRC(result, handle);
     }
 
-    private void WriteAll(SqliteConnection opened)
-    {
-        using SqliteTransaction transaction = opened.BeginTransaction();
-        foreach (KeyValuePair<string, StoredValue> pair in values)
-        {
-            ExecuteUpsert(pair.Key, pair.Value);
-        }
-
-        transaction.Commit();
-    }
-
     /// <exception cref="SqliteException">The statement failed; the store's state is unchanged.</exception>
     private void ExecuteUpsert(string key, StoredValue value)
     {
@@ -369,10 +449,10 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         raw.sqlite3_bind_text(statement, 1, Utf8(key, ref keyBytes));
         switch (value.Kind)
         {
-            case ValueKind.Integer:
+            case StoredValueKind.Integer:
                 raw.sqlite3_bind_int64(statement, 2, value.Integer);
                 break;
-            case ValueKind.Real:
+            case StoredValueKind.Real:
                 raw.sqlite3_bind_double(statement, 2, value.Real);
                 break;
             default:
@@ -400,15 +480,38 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         return buffer.AsSpan(0, Encoding.UTF8.GetBytes(text, buffer));
     }
 
-    private bool TryMoveAside(string reason, out string? failure)
+    /// <summary>Moves a journal that cannot be read aside before SQLite would overwrite it, and says what is lost.</summary>
+    private void SetAsideDamagedJournal()
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(target); n++)
+        if (JournalCheck.Problem(FilePath) is not { } problem)
         {
-            target = FilePath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            return;
         }
 
+        string journal = FilePath + JournalCheck.JournalSuffix;
+        string target = AsideName(journal);
+        try
+        {
+            File.Move(journal, target);
+            if (File.Exists(FilePath + JournalCheck.IndexSuffix))
+            {
+                File.Move(FilePath + JournalCheck.IndexSuffix, target + JournalCheck.IndexSuffix);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Saved settings journal {journal} is damaged ({problem}) and cannot be moved aside ({exception.Message}).");
+            return;
+        }
+
+        log.Error($"Saved settings journal {journal} is damaged ({problem}); moved it to {target}. Changes saved since the file was last complete are lost.");
+        Recovery = SavedSettingsRecovery.DamagedJournalSetAside;
+    }
+
+    /// <exception cref="IOException">The damaged file cannot be moved aside.</exception>
+    private void MoveAside(string reason)
+    {
+        string target = AsideName(FilePath);
         try
         {
             File.Move(FilePath, target);
@@ -422,23 +525,23 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            failure = $"damaged ({reason}) and cannot be moved aside: {exception.Message}";
-            return false;
+            throw new IOException($"damaged ({reason}) and cannot be moved aside: {exception.Message}", exception);
         }
 
         log.Error($"Saved settings file {FilePath} is damaged ({reason}); moved it to {target} and started a fresh store.");
-        failure = null;
-        return true;
+        Recovery = SavedSettingsRecovery.DamagedFileSetAside;
     }
 
-    private void MarkUnsaved(string message)
+    private static string AsideName(string path)
     {
-        if (!unsaved)
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(target); n++)
         {
-            log.Error(message);
+            target = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
-        unsaved = true;
+        return target;
     }
 
     private void CloseConnection()
@@ -449,53 +552,8 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         connection = null;
     }
 
-    private static bool HasDatabaseHeaderOrIsEmpty(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return true;
-        }
-
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (file.Length == 0)
-        {
-            return true;
-        }
-
-        Span<byte> header = stackalloc byte[DatabaseHeader.Length];
-        return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length && header.SequenceEqual(DatabaseHeader);
-    }
-
-    private static bool IsDamage(Exception exception) =>
-        exception is InvalidDataException
-        || exception is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
-
-    private static bool IsStorageFailure(Exception exception) =>
-        exception is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException;
-
     private static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
-    private static object? Scalar(SqliteConnection opened, string sql)
-    {
-        using SqliteCommand command = opened.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
-    private static void Execute(SqliteConnection opened, string sql, SqliteTransaction? transaction = null)
-    {
-        using SqliteCommand command = opened.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        command.ExecuteNonQuery();
-    }
-
-    private enum ValueKind
-    {
-        Integer,
-        Real,
-        Text,
-    }
-
-    private readonly record struct StoredValue(ValueKind Kind, long Integer, double Real, string? Text);
+    /// <summary>What a key held before its first change that the file has not taken, and whether that was the file's value.</summary>
+    private readonly record struct PendingChange(StoredValue? Before, bool BaseFromFile);
 }

@@ -19,6 +19,9 @@ public sealed class Canvas : Component
 
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>Whether the canvas takes pointer input while the app is suspended: the screens of the platform (ads, the consent form), not the game's.</summary>
+    public bool RunsWhileSuspended { get; set; }
+
     public int SortOrder
     {
         get => sortOrder;

@@ -16,7 +16,7 @@ public sealed class Image : Graphic, IHasFillAmount
     }
 
     /// <summary>The name of the sprite drawn in the rectangle; null draws the plain colour.</summary>
-    public string? Sprite { get; set; }
+    public SpriteName? Sprite { get; set; }
 
     /// <summary>The visible part, 0 (nothing) to 1 (all); values outside are clamped.</summary>
     public float FillAmount

@@ -10,12 +10,12 @@ namespace MissionDrive.Engine.UI;
 /// </summary>
 internal static class UiRaycaster
 {
-    internal static GameObject? Raycast(CanvasList canvases, Vector2 screenPoint, int screenHeight)
+    internal static GameObject? Raycast(CanvasList canvases, Vector2 screenPoint, int screenHeight, bool suspended)
     {
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             Canvas canvas = canvases[i];
-            if (!canvas.IsRoot || canvas.GameObject.RectTransform is not { } root)
+            if (!canvas.IsRoot || canvas.GameObject.RectTransform is not { } root || (suspended && !canvas.RunsWhileSuspended))
             {
                 continue;
             }

@@ -14,14 +14,22 @@ public sealed class UiSystem
     public const int DefaultScreenHeight = 1080;
     public const float DefaultDragThresholdPixels = 10f;
 
+    private readonly GameEngine engine;
     private readonly PointerDispatcher dispatcher;
 
-    internal UiSystem(GameEngine engine) => dispatcher = new PointerDispatcher(engine, this);
+    internal UiSystem(GameEngine engine)
+    {
+        this.engine = engine;
+        dispatcher = new PointerDispatcher(engine, this);
+    }
 
     /// <summary>The window's client area in pixels, set by the window or a test.</summary>
     public int ScreenWidth { get; private set; } = DefaultScreenWidth;
 
     public int ScreenHeight { get; private set; } = DefaultScreenHeight;
+
+    /// <summary>The orientation of the screen as its size gives it.</summary>
+    public ScreenOrientation Orientation => ScreenWidth >= ScreenHeight ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
 
     /// <summary>How far, in screen pixels, a pressed pointer moves before a drag begins.</summary>
     public float DragThresholdPixels { get; set; } = DefaultDragThresholdPixels;
@@ -42,8 +50,12 @@ public sealed class UiSystem
         ScreenHeight = height;
     }
 
-    /// <summary>The top-most active pointer target at a screen point (pixels, y down), or null.</summary>
-    public GameObject? Raycast(Vector2 screenPosition) => UiRaycaster.Raycast(Canvases, screenPosition, ScreenHeight);
+    /// <summary>
+    /// The top-most active pointer target at a screen point (pixels, y down), or null. While the app
+    /// is suspended only canvases that run while suspended are hit.
+    /// </summary>
+    public GameObject? Raycast(Vector2 screenPosition) =>
+        UiRaycaster.Raycast(Canvases, screenPosition, ScreenHeight, engine.App.IsSuspended);
 
     internal void ProcessInput()
     {

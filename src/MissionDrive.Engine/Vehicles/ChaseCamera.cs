@@ -6,14 +6,14 @@ namespace MissionDrive.Engine.Vehicles;
 /// <summary>
 /// The camera rig: moves its own object (which carries the <see cref="Rendering.Camera"/> or has it
 /// as a child) after each frame's updates. In <see cref="CameraMode.Follow"/> it trails
-/// <see cref="playerCar"/> smoothly from behind and above, looking ahead; with no car it stays
+/// <see cref="PlayerCar"/> smoothly from behind and above, looking ahead; with no car it stays
 /// where it is, so it can be hung under another object and ride along. In
 /// <see cref="CameraMode.Orbit"/> it circles <see cref="OrbitTarget"/>.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
     /// <summary>The followed car; null stops following.</summary>
-    public CarController? playerCar;
+    public CarController? PlayerCar { get; set; }
 
     public CameraMode Mode { get; set; } = CameraMode.Follow;
 
@@ -45,12 +45,12 @@ public sealed class ChaseCamera : Component
     /// <summary>Current angle of the orbit in degrees, about the vertical through the target.</summary>
     public float OrbitAngle { get; set; }
 
-    public bool IsFollowing => Mode == CameraMode.Follow && playerCar is not null;
+    public bool IsFollowing => Mode == CameraMode.Follow && PlayerCar is not null;
 
     /// <summary>Follows <paramref name="car"/> from now on, jumping straight to its place behind it.</summary>
     public void SetTarget(CarController car)
     {
-        playerCar = car;
+        PlayerCar = car;
         Mode = CameraMode.Follow;
         Vector3 place = FollowPlace(car.Transform, out Vector3 look);
         Transform.Position = place;
@@ -58,7 +58,7 @@ public sealed class ChaseCamera : Component
     }
 
     /// <summary>Stops following; the camera keeps its pose (and rides along with a parent it is hung under).</summary>
-    public void StopFollowing() => playerCar = null;
+    public void StopFollowing() => PlayerCar = null;
 
     /// <summary>Follows <paramref name="car"/> again, leaving any parent it was hung under.</summary>
     public void ResumeFollowing(CarController car)
@@ -68,7 +68,7 @@ public sealed class ChaseCamera : Component
             Transform.SetParent(null);
         }
 
-        playerCar = car;
+        PlayerCar = car;
         Mode = CameraMode.Follow;
     }
 
@@ -88,12 +88,12 @@ public sealed class ChaseCamera : Component
             return;
         }
 
-        if (playerCar is null || playerCar.IsDestroyed)
+        if (PlayerCar is null || PlayerCar.IsDestroyed)
         {
             return;
         }
 
-        Vector3 place = FollowPlace(playerCar.Transform, out Vector3 lookAt);
+        Vector3 place = FollowPlace(PlayerCar.Transform, out Vector3 lookAt);
         float blend = 1f - MathF.Exp(-Sharpness * Clock.DeltaTime);
         Transform.Position = Vector3.Lerp(Transform.Position, place, blend);
         Transform.LookAt(lookAt);

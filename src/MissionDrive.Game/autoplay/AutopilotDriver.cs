@@ -9,9 +9,10 @@ namespace MissionDrive.Game.Autoplay;
 
 /// <summary>
 /// A player of our own with one button: it holds the gas, and lets go before an obstacle that
-/// stands in its lane, or will when the car gets there, until the way is clear. It reads the
-/// scene as a player sees it: every obstacle is watched from the start of the attempt, so the
-/// autopilot learns where each one blocks the road and how long it stays away.
+/// stands in its lane, or will when the car gets there, until the way is clear. The lane is the
+/// car's own, from where it is and where it points. It reads the scene as a player sees it:
+/// every obstacle is watched from the start of the attempt, so the autopilot learns where each
+/// one blocks the road and how long it stays away; one that never moves is no reason to wait.
 /// </summary>
 public sealed class AutopilotDriver
 {
@@ -62,13 +63,17 @@ public sealed class AutopilotDriver
         }
     }
 
-    /// <summary>Looks at the road and holds or releases the gas for this frame.</summary>
+    /// <summary>Looks at the road and holds or releases the gas until the next step.</summary>
     public void Step()
     {
         double now = engine.Clock.Time;
-        for (int i = 0; i < watches.Count; i++)
+        if (car is not null)
         {
-            watches[i].Observe(now);
+            var lane = new AutopilotLane(car.Transform.Position, car.Transform.Forward, HalfCarLength);
+            for (int i = 0; i < watches.Count; i++)
+            {
+                watches[i].Observe(now, lane);
+            }
         }
 
         Gas = car is not null && ShouldHoldGas(now);
@@ -87,13 +92,13 @@ public sealed class AutopilotDriver
         float z = car!.Transform.Position.Z;
         float front = z + HalfCarLength;
         float rear = z - HalfCarLength;
-        float speed = car.speed / 3.6f;
+        float speed = car.Speed / 3.6f;
         float stopping = (speed * Reaction) + (speed * speed / (2f * BrakeDeceleration)) + Margin;
 
         for (int i = 0; i < watches.Count; i++)
         {
             ObstacleWatch watch = watches[i];
-            if (!watch.HasBlocked || watch.ZoneEnd + Margin < rear)
+            if (!watch.HasBlocked || !watch.Moves || watch.ZoneEnd + Margin < rear)
             {
                 continue;
             }

@@ -14,7 +14,9 @@ namespace MissionDrive.Game.Autoplay;
 /// "GamePlay"), taps to play, drives, collects the reward on the result screen (declining a car
 /// offered there) or after a failure moves on. It
 /// outlives the scene loads and logs one line per mission. Bonus missions are played in their
-/// hurdles variant unless <see cref="BonusCoinVariant"/> asks for the coin variant.
+/// hurdles variant unless <see cref="BonusCoinVariant"/> asks for the coin variant. On the saved
+/// progress (<see cref="StartOnSavedProgress"/>) it plays, each time, the mission the save holds
+/// as the next one, so a mission not finished is played again.
 /// </summary>
 public sealed class Autoplay : Component
 {
@@ -26,6 +28,8 @@ public sealed class Autoplay : Component
     private GameManager? attempt;
     private FinishAction? finish;
     private int next;
+    private int savedProgressCount;
+    private int playing;
     private double startTime;
     private double finishTime;
     private int startCoins;
@@ -33,12 +37,18 @@ public sealed class Autoplay : Component
     private bool reloading;
     private GameComplete? resultScreen;
 
-    public int[] Missions = [];
+    public int[] Missions { get; set; } = [];
 
-    public float TimeLimit = DefaultTimeLimit;
+    public float TimeLimit { get; set; } = DefaultTimeLimit;
 
     /// <summary>Plays bonus missions in their coin variant, as the bonus offer's reward does.</summary>
-    public bool BonusCoinVariant;
+    public bool BonusCoinVariant { get; set; }
+
+    /// <summary>Plays the mission the save holds as the next one each time, instead of <see cref="Missions"/>.</summary>
+    public bool FollowSavedProgress { get; private set; }
+
+    /// <summary>How many missions the autoplay plays in all.</summary>
+    public int MissionCount => FollowSavedProgress ? savedProgressCount : Missions.Length;
 
     public IReadOnlyList<AutoplayResult> Results => results;
 
@@ -59,7 +69,31 @@ public sealed class Autoplay : Component
         return autoplay;
     }
 
+    /// <summary>Creates the autoplay of <paramref name="count"/> missions on the saved progress, the next one each time.</summary>
+    public static Autoplay StartOnSavedProgress(GameEngine engine, int count, bool bonusCoinVariant = false)
+    {
+        Autoplay autoplay = Start(engine, [], bonusCoinVariant);
+        autoplay.FollowSavedProgress = true;
+        autoplay.savedProgressCount = count;
+        autoplay.IsDone = count == 0;
+        return autoplay;
+    }
+
+    /// <summary>The result screen is a menu: it is tapped through in frames.</summary>
     protected override void OnUpdate()
+    {
+        if (!IsDone && resultScreen is { } screen)
+        {
+            Collect(screen);
+        }
+    }
+
+    /// <summary>
+    /// The attempt is played in the physics steps, as the car and the obstacles move: it begins
+    /// at the first step of the scene, and the autopilot looks and holds or lets go of the gas
+    /// at every step, so it plays the same at every frame rate.
+    /// </summary>
+    protected override void OnPhysicsStep()
     {
         if (IsDone || GameManager.Instance is not { IsDestroyed: false } manager || DataManager.Instance is not { IsLoaded: true } data)
         {
@@ -72,13 +106,7 @@ public sealed class Autoplay : Component
             return;
         }
 
-        if (resultScreen is { } screen)
-        {
-            Collect(screen);
-            return;
-        }
-
-        if (reloading)
+        if (resultScreen is not null || reloading)
         {
             return;
         }
@@ -116,7 +144,8 @@ public sealed class Autoplay : Component
     private void BeginAttempt(GameManager manager, DataManager data)
     {
         attempt = manager;
-        int mission = Missions[next];
+        int mission = FollowSavedProgress ? data.LevelNo : Missions[next];
+        playing = mission;
         bool wantsCoins = BonusCoinVariant && !data.isBonusMission && mission < manager.MissionData.Length && manager.MissionData[mission].isBonusMission;
         if (data.LevelNo != mission || wantsCoins)
         {
@@ -168,7 +197,7 @@ public sealed class Autoplay : Component
         }
 
         double seconds = (finished && finishTime >= 0 ? finishTime : Clock.Time) - startTime;
-        var result = new AutoplayResult(Missions[next], finished, outcome, seconds, data.Earning - startCoins, coinsOnTrack, lives, manager.reviveCounter);
+        var result = new AutoplayResult(playing, finished, outcome, seconds, data.Earning - startCoins, coinsOnTrack, lives, manager.reviveCounter);
         results.Add(result);
         Engine.Log.Info("Autoplay " + result);
         MissionEnded?.Invoke(result);
@@ -185,13 +214,13 @@ public sealed class Autoplay : Component
             return;
         }
 
-        if (next >= Missions.Length)
+        if (next >= MissionCount)
         {
             IsDone = true;
             return;
         }
 
-        if (data.LevelNo != Missions[next])
+        if (!FollowSavedProgress && data.LevelNo != Missions[next])
         {
             data.SetMissionNo(Missions[next]);
         }
@@ -205,7 +234,7 @@ public sealed class Autoplay : Component
         if (screen.IsDestroyed || screen.IsLeaving)
         {
             resultScreen = null;
-            IsDone = next >= Missions.Length;
+            IsDone = next >= MissionCount;
             return;
         }
 

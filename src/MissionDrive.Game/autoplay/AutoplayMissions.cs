@@ -1,3 +1,4 @@
+using System.Globalization;
 using MissionDrive.Game.Content;
 
 namespace MissionDrive.Game.Autoplay;
@@ -15,7 +16,7 @@ public static class AutoplayMissions
         error = string.Empty;
         if (string.IsNullOrWhiteSpace(text) || text.Trim() == "all")
         {
-            missions = [.. Enumerable.Range(0, GameCatalog.MissionCount)];
+            missions = [.. Enumerable.Range(0, GameCounts.MissionCount)];
             return true;
         }
 
@@ -25,7 +26,7 @@ public static class AutoplayMissions
             string[] ends = part.Split('-', StringSplitOptions.TrimEntries);
             if (ends.Length > 2 || !TryNumber(ends[0], out int first) || !TryNumber(ends[^1], out int last) || last < first)
             {
-                error = $"\"{part}\" is not a mission number or range of 1 to {GameCatalog.MissionCount}";
+                error = $"\"{part}\" is not a mission number or range of 1 to {GameCounts.MissionCount}";
                 return false;
             }
 
@@ -45,6 +46,32 @@ public static class AutoplayMissions
         return true;
     }
 
+    /// <summary>Most missions one autoplay on the saved progress plays: ten rounds of every mission.</summary>
+    public const int MaxCount = 10 * GameCounts.MissionCount;
+
+    /// <summary>
+    /// How many missions to play on the saved progress for <paramref name="text"/>: a whole
+    /// number from 1 to <see cref="MaxCount"/>, or "all" (also what no text means) for one round
+    /// of every mission. False with a message otherwise.
+    /// </summary>
+    public static bool TryParseCount(string? text, out int count, out string error)
+    {
+        error = string.Empty;
+        count = GameCounts.MissionCount;
+        if (string.IsNullOrWhiteSpace(text) || text.Trim() == "all")
+        {
+            return true;
+        }
+
+        if (int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out count) && count >= 1 && count <= MaxCount)
+        {
+            return true;
+        }
+
+        error = $"\"{text}\" is not a count of missions; on the saved progress give how many to play, 1 to {MaxCount}, or all";
+        return false;
+    }
+
     private static bool TryNumber(string text, out int number) =>
-        int.TryParse(text, out number) && number >= 1 && number <= GameCatalog.MissionCount;
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number >= 1 && number <= GameCounts.MissionCount;
 }

@@ -5,21 +5,22 @@ namespace MissionDrive.Game.Autoplay;
 
 /// <summary>
 /// What the autopilot has seen of one obstacle: whether it stands in the car's lane now, the
-/// stretch of road it has blocked so far, and the rhythm of its comings and goings.
+/// stretch of road it has blocked so far, the rhythm of its comings and goings, and whether it
+/// moves at all (one that never does is a wall: waiting for it helps nothing).
 /// </summary>
 internal sealed class ObstacleWatch(BoxCollider box)
 {
-    /// <summary>Half the width of the lane the car needs, in metres: the car's half width and a margin.</summary>
-    public const float LaneHalfWidth = 1.35f;
-
-    public const float LaneBottom = -0.3f;
-
-    public const float LaneTop = 2.4f;
-
     private const float SampleSpacing = 0.5f;
+    private const float MovedDistance = 0.01f;
     private const int MaxSamplesPerAxis = 40;
 
+    private Matrix4x4 firstPose;
+    private bool seen;
+
     public BoxCollider Box { get; } = box;
+
+    /// <summary>Whether the obstacle has moved since it was first looked at.</summary>
+    public bool Moves { get; private set; }
 
     public bool InLane { get; private set; }
 
@@ -44,12 +45,13 @@ internal sealed class ObstacleWatch(BoxCollider box)
     /// <summary>The shortest time seen between leaving the lane and coming back; infinite until it has come back once.</summary>
     public double ShortestClear { get; private set; } = double.PositiveInfinity;
 
-    /// <summary>Looks at the obstacle now (<paramref name="now"/> in game seconds).</summary>
-    public void Observe(double now)
+    /// <summary>Looks at the obstacle now (<paramref name="now"/> in game seconds) against the car's <paramref name="lane"/>.</summary>
+    public void Observe(double now, in AutopilotLane lane)
     {
+        NoteMovement();
         float zMin = 0f;
         float zMax = 0f;
-        bool inLane = Box.IsActiveAndEnabled && SampleLane(out zMin, out zMax);
+        bool inLane = Box.IsActiveAndEnabled && SampleLane(lane, out zMin, out zMax);
         if (inLane)
         {
             NowStart = zMin;
@@ -80,8 +82,28 @@ internal sealed class ObstacleWatch(BoxCollider box)
         InLane = inLane;
     }
 
+    private void NoteMovement()
+    {
+        Matrix4x4 pose = Box.Transform.LocalToWorld;
+        if (!seen)
+        {
+            seen = true;
+            firstPose = pose;
+            return;
+        }
+
+        if (!Moves && Vector3.Distance(Vector3.Transform(Box.Center, pose), Vector3.Transform(Box.Center, firstPose)) + AxisChange(pose) > MovedDistance)
+        {
+            Moves = true;
+        }
+    }
+
+    private float AxisChange(Matrix4x4 pose) =>
+        Vector3.Distance(Vector3.TransformNormal(Vector3.UnitX, pose), Vector3.TransformNormal(Vector3.UnitX, firstPose))
+        + Vector3.Distance(Vector3.TransformNormal(Vector3.UnitY, pose), Vector3.TransformNormal(Vector3.UnitY, firstPose));
+
     /// <summary>The lane part of the box: points of the box on a grid that lie in the lane, and their extent along the road.</summary>
-    private bool SampleLane(out float zMin, out float zMax)
+    private bool SampleLane(in AutopilotLane lane, out float zMin, out float zMax)
     {
         zMin = float.MaxValue;
         zMax = float.MinValue;
@@ -89,7 +111,7 @@ internal sealed class ObstacleWatch(BoxCollider box)
         Vector3 scale = Box.Transform.LossyScale;
         Vector3 size = Box.Size;
         Vector3 half = size * 0.5f;
-        if (!BoundsTouchLane(toWorld, Box.Center, half))
+        if (!BoundsTouchLane(lane, toWorld, Box.Center, half))
         {
             return false;
         }
@@ -109,7 +131,7 @@ internal sealed class ObstacleWatch(BoxCollider box)
                         Box.Center.Y - half.Y + (size.Y * j / (ny - 1)),
                         Box.Center.Z - half.Z + (size.Z * k / (nz - 1)));
                     Vector3 world = Vector3.Transform(local, toWorld);
-                    if (MathF.Abs(world.X) <= LaneHalfWidth && world.Y >= LaneBottom && world.Y <= LaneTop)
+                    if (lane.Contains(world))
                     {
                         any = true;
                         zMin = MathF.Min(zMin, world.Z);
@@ -123,7 +145,7 @@ internal sealed class ObstacleWatch(BoxCollider box)
     }
 
     /// <summary>The cheap test first: whether the box's world bounds reach into the lane at all.</summary>
-    private static bool BoundsTouchLane(Matrix4x4 toWorld, Vector3 center, Vector3 half)
+    private static bool BoundsTouchLane(in AutopilotLane lane, Matrix4x4 toWorld, Vector3 center, Vector3 half)
     {
         Vector3 min = new(float.MaxValue);
         Vector3 max = new(float.MinValue);
@@ -138,7 +160,7 @@ internal sealed class ObstacleWatch(BoxCollider box)
             max = Vector3.Max(max, world);
         }
 
-        return max.X >= -LaneHalfWidth && min.X <= LaneHalfWidth && max.Y >= LaneBottom && min.Y <= LaneTop;
+        return lane.MayOverlap(min, max);
     }
 
     private static int Samples(float length) => Math.Clamp((int)MathF.Ceiling(length / SampleSpacing) + 1, 2, MaxSamplesPerAxis);

@@ -1,5 +1,5 @@
 using MissionDrive.Engine.Diagnostics;
-using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 
 namespace MissionDrive.Game.Content;
 

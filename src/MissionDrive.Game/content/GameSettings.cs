@@ -1,3 +1,5 @@
+using MissionDrive.Services.AdMob;
+using MissionDrive.Services.Ads;
 using MissionDrive.Services.Connectivity;
 using MissionDrive.Services.RemoteConfig;
 
@@ -36,6 +38,33 @@ public sealed record GameSettings
     public bool ForceOffline { get; init; }
 
     public AdUnitIdSettings AdUnitIds { get; init; } = new();
+
+    /// <summary>The simulated inventory of both ad networks and the timing of the test creatives; checked where the ad services take it.</summary>
+    public AdInventoryOptions AdInventory { get; init; } = new();
+
+    /// <summary>The AdMob-like network's published test units, used for every request while <see cref="TestAds"/> is on.</summary>
+    public AdMobTestUnitIds AdmobTestUnitIds { get; init; } = new();
+
+    /// <summary>The targeting keyword of the AdMob requests other than banners.</summary>
+    public string AdmobTargetingKeyword { get; init; } = "driving game";
+
+    /// <summary>The 32-hex-digit id of the test device the AdMob-like network serves test ads to.</summary>
+    public string AdmobTestDeviceId { get; init; } = "6C1D9A4E0B3F48E2A57D0C916B2E8F34";
+
+    /// <summary>The mediation network's SDK key, an 86-character token; a key, so never logged.</summary>
+    public string MaxSdkKey { get; init; } = string.Empty;
+
+    /// <summary>Where the mediation network's medium rectangle is created: TopLeft, TopCenter, TopRight, Centered, CenterLeft, CenterRight, BottomLeft, BottomCenter or BottomRight.</summary>
+    public string MaxMRecPosition { get; init; } = "TopLeft";
+
+    /// <summary>Whether the simulated device is in the European Economic Area, where the consent form is shown.</summary>
+    public bool ConsentInEea { get; init; }
+
+    /// <summary>The hashed id (32 hex digits) of the consent service's test device.</summary>
+    public string ConsentTestDeviceHashedId { get; init; } = "2A7F0E55C3B14D9C8E61F0A2B7D4C913";
+
+    /// <summary>A step of the consent flow to fail on purpose: empty (none), "update", "load" or "show".</summary>
+    public string ConsentSimulatedFailure { get; init; } = string.Empty;
 
     public string GameAnalyticsGameKey { get; init; } = string.Empty;
 

@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 using MissionDrive.Engine.Diagnostics;
 
 namespace MissionDrive.Game.Content;
@@ -19,6 +21,7 @@ public static class GameSettingsFile
 
     private static readonly JsonSerializerOptions Options = new()
     {
+        TypeInfoResolver = ReflectionResolver(),
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -41,7 +44,7 @@ public static class GameSettingsFile
 
         try
         {
-            return merged.Deserialize<GameSettings>(Options) ?? new GameSettings();
+            return merged.Deserialize((JsonTypeInfo<GameSettings>)Options.GetTypeInfo(typeof(GameSettings))) ?? new GameSettings();
         }
         catch (JsonException e)
         {
@@ -50,10 +53,28 @@ public static class GameSettingsFile
         }
     }
 
+    // Read by reflection: the settings are init-only records whose unset keys keep their
+    // defaults, which generated readers do not do. The dependencies keep the records whole in a
+    // trimmed build.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(GameSettings))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(AdUnitIdSettings))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdInventoryOptions))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdNetworkInventory))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdFormatInventory))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.AdMob.AdMobTestUnitIds))]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The settings records are kept whole by the dynamic dependencies.")]
+    private static DefaultJsonTypeInfoResolver ReflectionResolver() => new();
+
     private static JsonObject? Read(string path, Log log)
     {
         try
         {
+            if (Directory.Exists(path))
+            {
+                log.Error($"Settings file {path} is a folder, not a file; ignored.");
+                return null;
+            }
+
             var file = new FileInfo(path);
             if (!file.Exists)
             {

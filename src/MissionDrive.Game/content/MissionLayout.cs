@@ -1,3 +1,5 @@
+using MissionDrive.Game.Scenes.Tracks;
+
 namespace MissionDrive.Game.Content;
 
 /// <summary>

@@ -41,7 +41,7 @@ public abstract class SceneLoadProgress : Component
 
             if (loadingText is not null)
             {
-                loadingText.Text = PercentLabels.ForFill(fill);
+                loadingText.Text = NumberTexts.Percent(fill);
             }
 
             time += Clock.DeltaTime;

@@ -1,6 +1,7 @@
 using MissionDrive.Engine.Effects;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Tweens;
+using MissionDrive.Engine.UI;
 using MissionDrive.Game.PlayerData;
 
 namespace MissionDrive.Game.Mission;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MissionDrive.Engine;
 using MissionDrive.Engine.Effects;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Scheduling;
@@ -18,7 +19,7 @@ public sealed class CoinAnim : Component
 
     public Transform? upperCoinPos;
     private int i;
-    private uint randomState = 0x9E3779B9u;
+    private XorShift32 random = new(0x9E3779B9u);
 
     /// <summary>How many coins have been sent up in the current burst.</summary>
     public int SentUp => i;
@@ -79,13 +80,5 @@ public sealed class CoinAnim : Component
 
     private int RandomWhole(int from, int toExclusive) => from + (int)(NextFloat() * (toExclusive - from));
 
-    private float NextFloat()
-    {
-        uint x = randomState;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        randomState = x;
-        return (x >> 8) * (1f / 16777216f);
-    }
+    private float NextFloat() => random.NextFloat();
 }

@@ -24,14 +24,28 @@ public sealed class FailAction : Component, ICarPhysics
         }
 
         GetComponent<AudioSource>()?.Play();
+        OpenReviveOffer(Manager, box);
+    }
 
-        Manager.tempBoxCollider = box;
-        Manager.ControlPanel?.SetActive(false);
-        Manager.ReviveScreen.SetActive(true);
-        PhysicsControl.StopCar(Manager.ActiveController);
-        if (Manager.ActiveRigidBody is not null)
+    /// <summary>
+    /// What a fail zone does to the car: it freezes where it is and the revive offer opens;
+    /// <paramref name="zone"/> is the collider a revival switches on again (none for a car
+    /// that is stuck rather than in a zone).
+    /// </summary>
+    internal static void OpenReviveOffer(GameManager manager, BoxCollider? zone)
+    {
+        if (manager.ReviveScreen is null)
         {
-            Manager.ActiveRigidBody.isKinematic = true;
+            return;
+        }
+
+        manager.tempBoxCollider = zone;
+        manager.ControlPanel?.SetActive(false);
+        manager.ReviveScreen.SetActive(true);
+        PhysicsControl.StopCar(manager.ActiveController);
+        if (manager.ActiveRigidBody is not null)
+        {
+            manager.ActiveRigidBody.IsKinematic = true;
         }
     }
 

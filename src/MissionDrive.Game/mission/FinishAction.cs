@@ -37,7 +37,7 @@ public sealed class FinishAction : Component, ICarPhysics
 
         if (manager.ActiveRigidBody is not null)
         {
-            manager.ActiveRigidBody.drag = 4f;
+            manager.ActiveRigidBody.Drag = 4f;
         }
 
         int level = data.LevelNo;

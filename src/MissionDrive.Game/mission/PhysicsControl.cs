@@ -43,7 +43,7 @@ public sealed class PhysicsControl : Component, ITriggerHandler, ICollisionHandl
     {
         if (collision.GameObject.CompareTag(ObstacleTag))
         {
-            HitObstacle(collision.GameObject, carController?.speed ?? 0f);
+            HitObstacle(collision.GameObject, carController?.Speed ?? 0f);
         }
     }
 
@@ -93,8 +93,8 @@ public sealed class PhysicsControl : Component, ITriggerHandler, ICollisionHandl
     {
         if (car is not null)
         {
-            car.canControl = false;
-            car.engineRunning = false;
+            car.CanControl = false;
+            car.EngineRunning = false;
         }
     }
 }

@@ -69,20 +69,48 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
         slider = GetComponent<Slider>();
     }
 
+    /// <summary>The gas key is looked at every frame too, so a release ends the slowed brake tutorial at once.</summary>
     protected override void OnUpdate()
     {
-        if (!isGas)
+        if (isGas)
         {
-            return;
+            FollowGasKey();
+        }
+    }
+
+    /// <summary>
+    /// The gas key, the automatic brake's release, the torque refresh and the input ramp run in
+    /// the physics steps, which are what the car drives by: a key set in a step reaches the
+    /// wheels in that step, and the input rises the same way, at every frame rate.
+    /// </summary>
+    protected override void OnPhysicsStep()
+    {
+        if (isGas)
+        {
+            FollowGasKey();
+            ReleaseBrakeAtStandstill();
+            RefreshTorque();
         }
 
-        FollowGasKey();
+        if (Usable())
+        {
+            Ramp(Clock.DeltaTime);
+        }
+    }
 
-        if (carController is not null && brakeBtn is { pressing: true } brake && carController.speed < 0.1f)
+    /// <summary>A control made non-interactable lets go in the same frame, not only at the next step.</summary>
+    protected override void OnLateUpdate() => Usable();
+
+    private void ReleaseBrakeAtStandstill()
+    {
+        if (carController is not null && brakeBtn is { pressing: true } brake && carController.Speed < 0.1f)
         {
             brake.pressing = false;
         }
+    }
 
+    private void RefreshTorque()
+    {
         if (timer > 0f)
         {
             timer -= Clock.DeltaTime;
@@ -104,13 +132,14 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
         }
     }
 
-    protected override void OnLateUpdate()
+    /// <summary>Drops the control to nothing when its button or slider is not interactable; whether it can be used.</summary>
+    private bool Usable()
     {
         if (button is not null && !button.Interactable)
         {
             pressing = false;
             input = 0f;
-            return;
+            return false;
         }
 
         if (slider is not null && !slider.Interactable)
@@ -118,9 +147,14 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
             pressing = false;
             input = 0f;
             slider.Value = 0f;
-            return;
+            return false;
         }
 
+        return true;
+    }
+
+    private void Ramp(float deltaTime)
+    {
         if (slider is not null)
         {
             if (pressing)
@@ -135,21 +169,23 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
         }
         else if (pressing)
         {
-            input += sensitivity * Clock.DeltaTime;
+            input += sensitivity * deltaTime;
         }
         else
         {
-            input -= gravity * Clock.DeltaTime;
+            input -= gravity * deltaTime;
         }
 
         input = Math.Clamp(input, 0f, 1f);
     }
 
+    /// <summary>Lets go; a gas key still held when the control is back (after a revival, a pause or an ad) presses it again.</summary>
     protected override void OnDisabled()
     {
         input = 0f;
         pressing = false;
         pointerHeld = false;
+        keyHeld = false;
     }
 
     private void Press()
@@ -218,6 +254,10 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
 
     private void FollowGasKey()
     {
+        // The key holds the control as a finger would, so it follows whether the key is held rather
+        // than the frame's edges: a control that comes on under a held key is held (the press that
+        // tapped to play drives on, and so does a key held through a revival), and the autopilot's
+        // key, set in a physics step, counts in the next step.
         bool held = Engine.Buttons.IsHeld(HeldButtons.Gas);
         if (held == keyHeld)
         {
@@ -245,7 +285,7 @@ public sealed class RCC_UIController : Component, IPointerDownHandler, IPointerU
 
     private void SetTorque(float torque, float atRpm)
     {
-        carController!.maxEngineTorque = torque;
-        carController.maxEngineTorqueAtRPM = atRpm;
+        carController!.MaxEngineTorque = torque;
+        carController.MaxEngineTorqueAtRpm = atRpm;
     }
 }

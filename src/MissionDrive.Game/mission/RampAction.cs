@@ -20,8 +20,8 @@ public sealed class RampAction : Component, ICarPhysics
         manager.tempRampAction = this;
         if (manager.ActiveController is { } car)
         {
-            car.maxEngineTorque = engineTorqe;
-            car.maxEngineTorqueAtRPM = engineTorqeAtRpm;
+            car.MaxEngineTorque = engineTorqe;
+            car.MaxEngineTorqueAtRpm = engineTorqeAtRpm;
         }
     }
 }

@@ -21,8 +21,6 @@ public sealed class Revive : Component
     /// <summary>The countdown ends once less than this is left.</summary>
     public const float ExpiryThreshold = 0.1f;
 
-    private static readonly string[] TwoDigits = BuildTwoDigits();
-
     public GameManager? Manager;
     private bool isAdShowing;
     public float remainingTime = 10f;
@@ -68,13 +66,13 @@ public sealed class Revive : Component
         manager.ControlPanel?.SetActive(true);
         if (manager.ActiveController is { } car)
         {
-            car.canControl = true;
-            car.engineRunning = true;
+            car.CanControl = true;
+            car.EngineRunning = true;
         }
 
         if (manager.ActiveRigidBody is { } body)
         {
-            body.isKinematic = false;
+            body.IsKinematic = false;
         }
 
         if (manager.ActiveCar is { } carObject)
@@ -153,7 +151,7 @@ public sealed class Revive : Component
         int seconds = remainTime < TimeSpan.Zero ? 0 : remainTime.Seconds;
         if (TimerText is not null)
         {
-            TimerText.Text = TwoDigits[seconds];
+            TimerText.Text = NumberTexts.TwoDigits(seconds);
         }
 
         if (FillTime is not null)
@@ -179,16 +177,5 @@ public sealed class Revive : Component
     {
         obj.Transform.LocalScale = new Vector3(StartScale);
         Engine.Tweens.ScaleTo(obj.Transform, EndScale, ScaleTime).SetEase(ScaleEase);
-    }
-
-    private static string[] BuildTwoDigits()
-    {
-        var texts = new string[60];
-        for (int i = 0; i < texts.Length; i++)
-        {
-            texts[i] = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        return texts;
     }
 }

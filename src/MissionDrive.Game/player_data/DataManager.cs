@@ -169,21 +169,53 @@ public sealed class DataManager : Component
         {
             Instance = this;
         }
+
+        Saved.MergeRule = SavedKeyMerge.Of;
+        Saved.ValuesMerged += ReadMergedValues;
     }
+
+    protected override void OnDestroyed() => Saved.ValuesMerged -= ReadMergedValues;
 
     protected override void OnFirstFrame() => ScheduleCall(nameof(LoadData), LoadData, 1f);
 
     private void LoadData()
     {
-        FirstRunInGame = Saved.GetInt("FirstRunInGame");
-        Earning = Saved.GetInt("Earning");
-        LevelNo = Saved.GetInt("LevelNo");
-
         if (Saved.GetInt("UnlockedLevelNo") >= tempMaxLevelNo)
         {
             Saved.SetInt("UnlockedLevelNo", tempMaxLevelNo);
         }
 
+        Saved.SetInt("Car0", 1);
+        if (Saved.GetInt("carNoToShowForUnlockOnAd") == 0)
+        {
+            Saved.SetInt("carNoToShowForUnlockOnAd", 2);
+        }
+
+        // Progress towards the offered car starts again from zero with every run.
+        SetcarCounter(0);
+        ReadSavedFields();
+        IsLoaded = true;
+    }
+
+    /// <summary>
+    /// The save came back after a run that could not use it, and its values were merged with
+    /// this run's: the fields take the merged values, so that the next write counts from them.
+    /// </summary>
+    private void ReadMergedValues()
+    {
+        if (IsLoaded)
+        {
+            Engine.Log.Info("Player data: the saved progress was merged with this run's; the fields show the merged values.");
+            ReadSavedFields();
+        }
+    }
+
+    /// <summary>Every saved field from the store; array elements and the bonus switch only ever turn on from here.</summary>
+    private void ReadSavedFields()
+    {
+        FirstRunInGame = Saved.GetInt("FirstRunInGame");
+        Earning = Saved.GetInt("Earning");
+        LevelNo = Saved.GetInt("LevelNo");
         UnlockedLevelNo = Saved.GetInt("UnlockedLevelNo");
 
         for (int i = 0; i < RepeatLevel.Length; i++)
@@ -195,7 +227,6 @@ public sealed class DataManager : Component
         }
 
         isHitLoop = Saved.GetInt("isHitLoop");
-        Saved.SetInt("Car0", 1);
         GetUnlockedCars();
         ShowUnlockedCars();
 
@@ -205,15 +236,7 @@ public sealed class DataManager : Component
         SteeringTutorial = Saved.GetInt("SteeringTutorial");
         BrakeTutorial = Saved.GetInt("BrakeTutorial");
         FreeCash = Saved.GetInt("FreeCash");
-
-        if (Saved.GetInt("carNoToShowForUnlockOnAd") == 0)
-        {
-            Saved.SetInt("carNoToShowForUnlockOnAd", 2);
-        }
-
         carNoToShowForUnlockOnAd = Saved.GetInt("carNoToShowForUnlockOnAd");
-
-        SetcarCounter(0);
         carCounter = Saved.GetInt("carCounter");
 
         switch (Saved.GetInt("BonusMissionCheck"))
@@ -230,8 +253,6 @@ public sealed class DataManager : Component
         {
             remote.User_Current_Level = LevelNo;
         }
-
-        IsLoaded = true;
     }
 
     private void MarkOwnedCars(bool[] cars)

@@ -4,9 +4,9 @@ using MissionDrive.Engine.Animation;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Content;
-using MissionDrive.Game.Menus;
 using MissionDrive.Game.Mission;
-using static MissionDrive.Game.Scenes.SceneKit;
+using MissionDrive.Game.Scenes.Tracks;
+using static MissionDrive.Game.Scenes.SceneParts;
 
 namespace MissionDrive.Game.Scenes;
 
@@ -19,7 +19,7 @@ public static class GamePlayHud
 {
     private static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 235);
     private static readonly Color4 Bar = Color4.FromBytes(0, 0, 0, 120);
-    private static readonly Color4 Gold = TrackLook.Coin;
+    private static readonly Color4 Gold = TrackMaterials.Coin;
     private static readonly Color4 Green = Color4.FromBytes(40, 190, 90, 235);
     private static readonly Color4 Red = Color4.FromBytes(225, 50, 50);
     private static readonly Color4 Blue = Color4.FromBytes(50, 120, 230);
@@ -52,7 +52,7 @@ public static class GamePlayHud
     private static void TopBar(GameEngine engine, GameManager manager, Transform root)
     {
         GameObject counter = Panel(engine, "CoinCounter", root, TopLeft, new Vector2(190f, -70f), new Vector2(300f, 90f), Bar);
-        GameObject icon = Panel(engine, "CoinIcon", counter.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f), Gold, "circle");
+        GameObject icon = Panel(engine, "CoinIcon", counter.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f), Gold, SpriteNames.Circle);
         manager.coinPos = icon.Transform;
         manager.earningTxt = Label(engine, "EarningText", counter.Transform, "0", 52f, Middle, new Vector2(35f, 0f), new Vector2(200f, 80f));
         TextButton(engine, "FreeCoinsButton", root, "+150", TopLeft, new Vector2(420f, -70f), new Vector2(130f, 80f), Green, manager.EarningFreeCashAd);
@@ -69,8 +69,8 @@ public static class GamePlayHud
         for (int i = 0; i < 3; i++)
         {
             var at = new Vector2(-95f + (i * 95f), 0f);
-            Panel(engine, "LifeSlot" + i, marks.Transform, Middle, at, new Vector2(64f, 64f), Color4.FromBytes(255, 255, 255, 70), "circle");
-            GameObject mark = Panel(engine, "LifeMark" + i, marks.Transform, Middle, at, new Vector2(64f, 64f), Red, "circle");
+            Panel(engine, "LifeSlot" + i, marks.Transform, Middle, at, new Vector2(64f, 64f), Color4.FromBytes(255, 255, 255, 70), SpriteNames.Circle);
+            GameObject mark = Panel(engine, "LifeMark" + i, marks.Transform, Middle, at, new Vector2(64f, 64f), Red, SpriteNames.Circle);
             Label(engine, "Cross", mark.Transform, "X", 44f, Middle, Vector2.Zero, new Vector2(64f, 64f));
             mark.SetActive(false);
             lifeMarks[i] = mark;
@@ -84,11 +84,11 @@ public static class GamePlayHud
         GameObject panel = FullScreen(engine, "ControlPanel", root);
         manager.ControlPanel = panel;
 
-        GameObject brakeObject = Panel(engine, "BrakeButton", panel.Transform, BottomLeft, new Vector2(180f, 170f), new Vector2(190f, 190f), Color4.FromBytes(200, 60, 60, 150), "circle");
+        GameObject brakeObject = Panel(engine, "BrakeButton", panel.Transform, BottomLeft, new Vector2(180f, 170f), new Vector2(190f, 190f), Color4.FromBytes(200, 60, 60, 150), SpriteNames.Circle);
         Label(engine, "BrakeLabel", brakeObject.Transform, "BRAKE", 40f, Middle, Vector2.Zero, new Vector2(190f, 80f));
         RCC_UIController brake = brakeObject.AddComponent<RCC_UIController>();
 
-        GameObject gasObject = Panel(engine, "GasButton", panel.Transform, BottomRight, new Vector2(-220f, 220f), new Vector2(300f, 300f), Green, "circle");
+        GameObject gasObject = Panel(engine, "GasButton", panel.Transform, BottomRight, new Vector2(-220f, 220f), new Vector2(300f, 300f), Green, SpriteNames.Circle);
         gasObject.AddComponent<Button>();
         Label(engine, "GasLabel", gasObject.Transform, "GAS", 72f, Middle, Vector2.Zero, new Vector2(300f, 120f));
         RCC_UIController gas = gasObject.AddComponent<RCC_UIController>();
@@ -140,7 +140,7 @@ public static class GamePlayHud
         GameObject coin = engine.CreateTemplate("CoinSprite", withRectTransform: true);
         Place(coin.RectTransform!, Middle, Vector2.Zero, new Vector2(60f, 60f));
         Image coinImage = coin.AddComponent<Image>();
-        coinImage.Sprite = "circle";
+        coinImage.Sprite = SpriteNames.Circle;
         coinImage.Color = Gold;
         coinImage.RaycastTarget = false;
         coin.AddComponent<CoinAdd>();
@@ -149,7 +149,7 @@ public static class GamePlayHud
         GameObject life = engine.CreateTemplate("LifePointSprite", withRectTransform: true);
         Place(life.RectTransform!, Middle, Vector2.Zero, new Vector2(70f, 70f));
         Image lifeImage = life.AddComponent<Image>();
-        lifeImage.Sprite = "circle";
+        lifeImage.Sprite = SpriteNames.Circle;
         lifeImage.Color = Red;
         lifeImage.RaycastTarget = false;
         Label(engine, "Minus", life.Transform, "-1", 36f, Middle, Vector2.Zero, new Vector2(70f, 70f));
@@ -160,7 +160,7 @@ public static class GamePlayHud
         Place(burst.RectTransform!, Middle, Vector2.Zero, new Vector2(10f, 10f));
         for (int i = 0; i < 10; i++)
         {
-            GameObject piece = Panel(engine, "BurstCoin" + i, burst.Transform, Middle, Vector2.Zero, new Vector2(60f, 60f), Gold, "circle");
+            GameObject piece = Panel(engine, "BurstCoin" + i, burst.Transform, Middle, Vector2.Zero, new Vector2(60f, 60f), Gold, SpriteNames.Circle);
             piece.GetComponent<Image>()!.RaycastTarget = false;
         }
 
@@ -228,12 +228,12 @@ public static class GamePlayHud
 
         GameObject offer = Panel(engine, "ReviveOffer", panel.Transform, Middle, Vector2.Zero, new Vector2(1000f, 700f), Card);
         Label(engine, "ReviveTitle", offer.Transform, "CONTINUE?", 84f, Middle, new Vector2(0f, 260f), new Vector2(960f, 120f), Gold);
-        Panel(engine, "ReviveRingBack", offer.Transform, Middle, new Vector2(0f, 40f), new Vector2(260f, 260f), Color4.FromBytes(255, 255, 255, 50), "circle");
-        GameObject ring = Panel(engine, "ReviveRing", offer.Transform, Middle, new Vector2(0f, 40f), new Vector2(260f, 260f), Gold, "circle");
+        Panel(engine, "ReviveRingBack", offer.Transform, Middle, new Vector2(0f, 40f), new Vector2(260f, 260f), Color4.FromBytes(255, 255, 255, 50), SpriteNames.Circle);
+        GameObject ring = Panel(engine, "ReviveRing", offer.Transform, Middle, new Vector2(0f, 40f), new Vector2(260f, 260f), Gold, SpriteNames.Circle);
         Image fill = ring.GetComponent<Image>()!;
         fill.FillMethod = ImageFillMethod.Radial360;
         fill.FillOrigin = ImageFillOrigin.Top;
-        Panel(engine, "ReviveRingHole", offer.Transform, Middle, new Vector2(0f, 40f), new Vector2(200f, 200f), Card, "circle");
+        Panel(engine, "ReviveRingHole", offer.Transform, Middle, new Vector2(0f, 40f), new Vector2(200f, 200f), Card, SpriteNames.Circle);
         revive.FillTime = fill;
         revive.TimerText = Label(engine, "ReviveTimerText", offer.Transform, "05", 96f, Middle, new Vector2(0f, 40f), new Vector2(200f, 140f));
         TextButton(engine, "ReviveAdButton", offer.Transform, "REVIVE (AD)", Middle, new Vector2(0f, -190f), new Vector2(520f, 120f), Green, revive.WatchReviveAd);

@@ -7,9 +7,11 @@ using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Content.Sounds;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
-using static MissionDrive.Game.Scenes.SceneKit;
+using MissionDrive.Game.Scenes.Tracks;
+using static MissionDrive.Game.Scenes.SceneParts;
 
 namespace MissionDrive.Game.Scenes;
 
@@ -39,10 +41,11 @@ public static class GamePlayScene
 
         BuildWorld(engine, manager);
         BuildSound(engine, manager);
-        BuildMissions(engine, manager, catalog, Math.Clamp(data.LevelNo, 0, GameCatalog.LastMissionIndex));
+        BuildMissions(engine, manager, catalog, Math.Clamp(data.LevelNo, 0, GameCounts.LastMissionIndex));
         BuildCars(engine, manager);
         GamePlayHud.Build(engine, manager);
         managerObject.AddComponent<CoinEffectPools>();
+        managerObject.AddComponent<StuckCarCheck>().Manager = manager;
 
         managerObject.SetActive(true);
     }
@@ -68,21 +71,21 @@ public static class GamePlayScene
         sun.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(50f, -30f, 0f));
         sun.AddComponent<DirectionalLight>();
 
-        var skyLook = new Material(Color4.White, "sky") { Unlit = true };
+        var skyLook = new Material(Color4.White, TextureNames.Sky) { Unlit = true };
         Shape(engine, "Sky", PrimitiveShape.Sphere, new Vector3(0f, 0f, 300f), new Vector3(1400f), skyLook, null, EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f)))
             .AddComponent<SkyDome>();
         manager.SkyMaterial = skyLook;
 
         GameObject water = engine.CreateObject("WaterEnv");
         // The surfaces reach past the longest mission; the texture repeats every 23 m either way.
-        var waterLook = new Material(TrackLook.Water, "water") { TextureScale = new Vector2(60f, 180f) };
+        var waterLook = new Material(TrackMaterials.Water, TextureNames.Water) { TextureScale = new Vector2(60f, 180f) };
         GameObject surface = Shape(engine, "Water", PrimitiveShape.Plane, new Vector3(0f, -3f, Scenery.Reach / 2f), new Vector3(1400f, 1f, Scenery.Reach + 1400f), waterLook, water.Transform);
         surface.AddComponent<TextureOffSet>().scrollSpeed = 0.05f;
         Scenery.BuildWater(engine, water.Transform);
         manager.WaterEnv = water;
 
         GameObject plain = engine.CreateObject("PlainEnv");
-        Shape(engine, "Ground", PrimitiveShape.Plane, new Vector3(0f, -3f, Scenery.Reach / 2f), new Vector3(1400f, 1f, Scenery.Reach + 1400f), new Material(TrackLook.Grass), plain.Transform);
+        Shape(engine, "Ground", PrimitiveShape.Plane, new Vector3(0f, -3f, Scenery.Reach / 2f), new Vector3(1400f, 1f, Scenery.Reach + 1400f), new Material(TrackMaterials.Grass), plain.Transform);
         Scenery.BuildPlain(engine, plain.Transform);
         plain.SetActive(false);
         manager.PlainEnv = plain;
@@ -120,7 +123,7 @@ public static class GamePlayScene
         coinBurst.Lifetime = 0.6f;
         coinBurst.Gravity = 2f;
         coinBurst.StartSize = 0.25f;
-        coinBurst.Colors = [TrackLook.Coin, Color4.White];
+        coinBurst.Colors = [TrackMaterials.Coin, Color4.White];
         sparkle.AddComponent<Destroy>();
         manager.CoinParticle = sparkle;
     }
@@ -129,7 +132,7 @@ public static class GamePlayScene
     private static void BuildMissions(GameEngine engine, GameManager manager, MissionCatalog catalog, int current)
     {
         var files = new Dictionary<string, MissionFile>(StringComparer.Ordinal);
-        var records = new GameManager.Missions[GameCatalog.MissionCount];
+        var records = new GameManager.Missions[GameCounts.MissionCount];
         for (int i = 0; i < records.Length; i++)
         {
             string fileName = MissionCatalog.FileNameOf(i);

@@ -2,6 +2,7 @@ using MissionDrive.Engine;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Content.Sounds;
 using MissionDrive.Game.Menus;
 
 namespace MissionDrive.Game.Scenes;
@@ -10,7 +11,7 @@ namespace MissionDrive.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>
-    /// Registers the start-up scene and "GamePlay", whose missions are read from
+    /// Registers the game's sounds, the start-up scene and "GamePlay", whose missions are read from
     /// <paramref name="missionDirectory"/> (the program's own folder by default); the publisher's
     /// settings are read from their files unless given.
     /// </summary>
@@ -18,6 +19,7 @@ public static class GameScenes
     {
         var catalog = new MissionCatalog(missionDirectory ?? MissionCatalog.DefaultDirectory, engine.Log);
         GameSettings publisher = settings ?? LoadSettings(engine);
+        GameClips.RegisterAll(engine.Audio.Clips);
         engine.Scenes.Register(SceneNames.Startup, e => StartupScene.Build(e, publisher));
         engine.Scenes.Register(SceneNames.GamePlay, e => GamePlayScene.Build(e, catalog));
         ToastMessagePrefab.Register(engine);
@@ -28,9 +30,9 @@ public static class GameScenes
     /// <paramref name="frameDelta"/> real seconds per frame: what tests, benchmarks and the
     /// autopilot play on.
     /// </summary>
-    public static HeadlessHost StartHeadless(ISavedSettings settings, float frameDelta)
+    public static GameHost StartHeadless(ISavedSettings settings, float frameDelta)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions
+        var host = new GameHost(new GameHostOptions
         {
             Settings = settings,
             FrameDelta = frameDelta,

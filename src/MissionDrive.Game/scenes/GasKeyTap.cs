@@ -4,21 +4,21 @@ using MissionDrive.Engine.UI;
 
 namespace MissionDrive.Game.Scenes;
 
-/// <summary>Clicks the button on its object when the gas key goes down, so the keyboard can tap to play too.</summary>
+/// <summary>
+/// Clicks the button on its object when the gas key goes down, so the keyboard can tap to play
+/// too. A press in the frame the button appeared belongs to whatever made it appear.
+/// </summary>
 public sealed class GasKeyTap : Component
 {
-    private bool wasHeld = true;
+    private long enabledInFrame = -1;
 
-    protected override void OnEnabled() => wasHeld = Engine.Buttons.IsHeld(HeldButtons.Gas);
+    protected override void OnEnabled() => enabledInFrame = Clock.FrameCount;
 
     protected override void OnUpdate()
     {
-        bool held = Engine.Buttons.IsHeld(HeldButtons.Gas);
-        if (held && !wasHeld && GetComponent<Button>() is { IsInteractable: true } button)
+        if (Engine.Buttons.WentDown(HeldButtons.Gas) && Clock.FrameCount != enabledInFrame && GetComponent<Button>() is { IsInteractable: true } button)
         {
             button.Invoke();
         }
-
-        wasHeld = held;
     }
 }

@@ -5,7 +5,8 @@ using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Mission;
-using static MissionDrive.Game.Scenes.SceneKit;
+using MissionDrive.Game.Scenes.Tracks;
+using static MissionDrive.Game.Scenes.SceneParts;
 
 namespace MissionDrive.Game.Scenes;
 
@@ -31,7 +32,7 @@ public static class ResultScreenBuilder
     public const float BoostOfferAt = 2.5f;
 
     private static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 240);
-    private static readonly Color4 Gold = TrackLook.Coin;
+    private static readonly Color4 Gold = TrackMaterials.Coin;
     private static readonly Color4 Green = Color4.FromBytes(40, 190, 90, 235);
     private static readonly Color4 Grey = Color4.FromBytes(90, 95, 110);
     private static readonly Color4 SegmentA = Color4.FromBytes(70, 60, 150);
@@ -59,7 +60,7 @@ public static class ResultScreenBuilder
 
         Label(engine, "ResultTitle", panel.Transform, "MISSION COMPLETE", 76f, Top, new Vector2(0f, -70f), new Vector2(800f, 100f), Green);
         GameObject balance = Panel(engine, "ResultBalance", panel.Transform, TopRight, new Vector2(-230f, -70f), new Vector2(380f, 100f), Card);
-        GameObject coin = Panel(engine, "ResultCoinIcon", balance.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(70f, 70f), Gold, "circle");
+        GameObject coin = Panel(engine, "ResultCoinIcon", balance.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(70f, 70f), Gold, SpriteNames.Circle);
         complete.EarningTxt = Label(engine, "ResultEarningText", balance.Transform, "0", 58f, Middle, new Vector2(40f, 0f), new Vector2(280f, 90f));
 
         CarDisplays(engine, complete, panel.Transform);
@@ -118,8 +119,8 @@ public static class ResultScreenBuilder
             Panel(engine, "Stripe", drawing.Transform, Middle, new Vector2(0f, -10f), new Vector2(420f, 18f), stripe, null);
         }
 
-        Panel(engine, "WheelBack", drawing.Transform, Middle, new Vector2(-130f, -60f), new Vector2(80f, 80f), Color4.FromBytes(20, 20, 24), "circle");
-        Panel(engine, "WheelFront", drawing.Transform, Middle, new Vector2(130f, -60f), new Vector2(80f, 80f), Color4.FromBytes(20, 20, 24), "circle");
+        Panel(engine, "WheelBack", drawing.Transform, Middle, new Vector2(-130f, -60f), new Vector2(80f, 80f), Color4.FromBytes(20, 20, 24), SpriteNames.Circle);
+        Panel(engine, "WheelFront", drawing.Transform, Middle, new Vector2(130f, -60f), new Vector2(80f, 80f), Color4.FromBytes(20, 20, 24), SpriteNames.Circle);
     }
 
     /// <summary>Under the car display: caption, the label that follows the bar (second child), the ad control.</summary>
@@ -232,7 +233,7 @@ public static class ResultScreenBuilder
         Place(burst.RectTransform!, Middle, RightColumn, new Vector2(10f, 10f));
         for (int i = 0; i < 10; i++)
         {
-            GameObject piece = Panel(engine, "ResultBurstCoin" + i, burst.Transform, Middle, Vector2.Zero, new Vector2(60f, 60f), Gold, "circle");
+            GameObject piece = Panel(engine, "ResultBurstCoin" + i, burst.Transform, Middle, Vector2.Zero, new Vector2(60f, 60f), Gold, SpriteNames.Circle);
             piece.GetComponent<Image>()!.RaycastTarget = false;
         }
 

@@ -1,7 +1,7 @@
 using MissionDrive.Engine;
 using MissionDrive.Engine.Scenes;
-using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Menus;
 using MissionDrive.Game.PlayerData;
@@ -23,6 +23,11 @@ public static class StartupScene
             AdLayerSetup.Build(engine, settings);
         }
 
+        if (!Component.IsLive(SaveNotice.Instance))
+        {
+            SaveNoticeBuilder.Build(engine);
+        }
+
         GameObject canvas = engine.CreateUiObject("SplashCanvas");
         canvas.AddComponent<Canvas>();
         SplashScreenBuilder.Build(engine, canvas.Transform);
@@ -33,10 +38,10 @@ public static class StartupScene
     {
         GameObject obj = engine.CreateObject("DataManager");
         DataManager data = obj.AddComponent<DataManager>();
-        data.tempMaxLevelNo = GameCatalog.LastMissionIndex;
-        data.RepeatLevel = new bool[GameCatalog.MissionCount];
-        data.UnlockedCars = new bool[GameCatalog.CarCount];
-        data.carShowOnVictoryScreen = new bool[GameCatalog.CarCount];
+        data.tempMaxLevelNo = GameCounts.LastMissionIndex;
+        data.RepeatLevel = new bool[GameCounts.MissionCount];
+        data.UnlockedCars = new bool[GameCounts.CarCount];
+        data.carShowOnVictoryScreen = new bool[GameCounts.CarCount];
         return data;
     }
 }

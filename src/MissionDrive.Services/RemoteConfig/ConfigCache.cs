@@ -16,6 +16,12 @@ internal sealed class ConfigCache(string? path, int maxBytes, Log log)
             return;
         }
 
+        if (Directory.Exists(path))
+        {
+            log.Warning($"Remote config: could not write the cache ({path} is a folder, not a file)");
+            return;
+        }
+
         try
         {
             using var stream = new MemoryStream();
@@ -42,6 +48,12 @@ internal sealed class ConfigCache(string? path, int maxBytes, Log log)
     /// <summary>The cached document's values, or null when there is no usable cache.</summary>
     public Dictionary<string, string>? Load()
     {
+        if (path is not null && Directory.Exists(path))
+        {
+            log.Warning($"Remote config: the cache {path} is a folder, not a file; ignored");
+            return null;
+        }
+
         if (path is null || !File.Exists(path))
         {
             return null;

@@ -2,6 +2,7 @@ using MissionDrive.Desktop.AudioBackend;
 using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Game.Content.Sounds;
 
 namespace MissionDrive.Desktop.Tests.AudioBackend;
 
@@ -10,8 +11,8 @@ public class DesktopAudioTests
     [Fact]
     public void Opening_falls_back_to_silence_with_one_warning_or_plays_on_the_device_it_found()
     {
-        var lines = new MemoryLogSink();
-        using var host = new HeadlessHost(new HeadlessHostOptions { Log = new Log(lines) });
+        var lines = new RecentLogLines();
+        using var host = new GameHost(new GameHostOptions { Log = new Log(lines) });
         using DesktopAudio audio = DesktopAudio.Open(host.Engine.Log);
 
         if (!audio.HasDevice)
@@ -24,6 +25,7 @@ public class DesktopAudioTests
         }
 
         // A device (a real one, or ALSA's null device in CI): every clip uploads and plays, at volume 0.
+        GameClips.RegisterAll(host.Engine.Audio.Clips);
         host.Engine.Audio.MasterVolume = 0f;
         host.Engine.Audio.Backend = audio.Backend;
         foreach (string name in host.Engine.Audio.Clips.Names)

@@ -7,7 +7,7 @@ namespace MissionDrive.Engine.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = 0.02f });
+    private readonly GameHost host = new(new GameHostOptions { FrameDelta = 0.02f });
 
     public void Dispose() => host.Dispose();
 
@@ -91,6 +91,26 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(144)]
+    public void Animating_in_physics_steps_poses_the_object_the_same_at_every_step_whatever_the_frame_rate(int framesPerSecond)
+    {
+        using var other = new GameHost(new GameHostOptions { FrameDelta = 1f / framesPerSecond });
+        GameObject obj = other.Engine.CreateObject("Hammer");
+        Animator animator = obj.AddComponent<Animator>();
+        animator.AnimatePhysics = true;
+        animator.Clip = new AnimationClip([TransformKey.At(0f, Vector3.Zero, Vector3.Zero), TransformKey.At(1f, new Vector3(10f, 0f, 0f), Vector3.Zero)], loop: true);
+        var seen = new List<float>();
+        obj.AddComponent<StepRecorder>().Record = () => seen.Add(obj.Transform.LocalPosition.X);
+
+        other.RunFor(0.5f);
+
+        // At each step the recorder (after the animator) sees the pose at the end of that step: 0.2 m further each time.
+        Assert.True(seen.Count >= 24, $"{seen.Count} steps");
+        Assert.All(Enumerable.Range(0, seen.Count), i => Assert.Equal((i + 1) * 0.2f, seen[i], 3));
+    }
+
     [Fact]
     public void Keys_out_of_time_order_are_refused()
     {
@@ -109,5 +129,12 @@ public sealed class AnimatorTests : IDisposable
         public List<string> Names { get; } = [];
 
         public void OnAnimationEvent(string name) => Names.Add(name);
+    }
+
+    private sealed class StepRecorder : Component
+    {
+        public Action? Record { get; set; }
+
+        protected internal override void OnPhysicsStep() => Record?.Invoke();
     }
 }

@@ -7,7 +7,9 @@ namespace MissionDrive.Engine.Tests.Audio;
 public sealed class AudioSourceTests : IDisposable
 {
     // 60 frames per second of real time.
-    private readonly HeadlessHost host = new();
+    private readonly GameHost host = new();
+
+    public AudioSourceTests() => TestClips.RegisterAll(host.Engine.Audio.Clips);
 
     private GameEngine Engine => host.Engine;
 
@@ -20,12 +22,12 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void A_source_plays_on_enable_at_the_end_of_the_frame_and_stops_when_disabled_or_destroyed()
     {
-        AudioSource source = AddSource("Music", GameClips.Music, playOnEnable: true, loop: true);
+        AudioSource source = AddSource("Music", TestClips.Music, playOnEnable: true, loop: true);
         Assert.False(source.IsPlaying);
 
         host.RunFrames(1);
         Assert.True(source.IsPlaying);
-        Assert.Equal(1, Backend.SoundingCount(GameClips.Music));
+        Assert.Equal(1, Backend.SoundingCount(TestClips.Music));
 
         source.GameObject.SetActive(false);
         Assert.False(source.IsPlaying);
@@ -34,13 +36,13 @@ public sealed class AudioSourceTests : IDisposable
         source.GameObject.SetActive(true);
         host.RunFrames(1);
         Assert.True(source.IsPlaying);
-        Assert.Equal(2, Backend.PlayCount(GameClips.Music));
+        Assert.Equal(2, Backend.PlayCount(TestClips.Music));
 
         source.Enabled = false;
         Assert.Equal(0, Backend.ActiveVoiceCount);
         source.Enabled = true;
         host.RunFrames(1);
-        Assert.Equal(1, Backend.SoundingCount(GameClips.Music));
+        Assert.Equal(1, Backend.SoundingCount(TestClips.Music));
 
         Engine.Destroy(source.GameObject);
         host.RunFrames(1);
@@ -51,28 +53,28 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Without_play_on_enable_a_source_waits_for_play_and_a_disabled_source_ignores_it()
     {
-        AudioSource source = AddSource("Zone", GameClips.Crash, playOnEnable: false);
+        AudioSource source = AddSource("Zone", TestClips.Crash, playOnEnable: false);
         host.RunFrames(5);
-        Assert.Equal(0, Backend.PlayCount(GameClips.Crash));
+        Assert.Equal(0, Backend.PlayCount(TestClips.Crash));
 
         source.Enabled = false;
         source.Play();
-        source.PlayOneShot(new AudioClip(GameClips.Coin));
+        source.PlayOneShot(new AudioClip(TestClips.Coin));
         Assert.Equal(0, Backend.ActiveVoiceCount);
 
         source.Enabled = true;
         source.Play();
         Assert.True(source.IsPlaying);
         host.RunFrames(1);
-        Assert.Equal(1, Backend.PlayCount(GameClips.Crash));
+        Assert.Equal(1, Backend.PlayCount(TestClips.Crash));
     }
 
     [Fact]
     public void A_clip_played_once_ends_after_its_length_and_a_looping_one_goes_round()
     {
-        float crash = Audio.Clips.Samples(GameClips.Crash)!.Duration;
-        AudioSource once = AddSource("Once", GameClips.Crash);
-        AudioSource looping = AddSource("Loop", GameClips.Crash, loop: true);
+        float crash = Audio.Clips.Samples(TestClips.Crash)!.Duration;
+        AudioSource once = AddSource("Once", TestClips.Crash);
+        AudioSource looping = AddSource("Loop", TestClips.Crash, loop: true);
         once.Play();
         looping.Play();
 
@@ -87,25 +89,25 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(looping.IsPlaying);
         Assert.True(Backend.TryGetVoice(looping.MainVoice, out NullVoiceState voice));
         Assert.InRange(voice.Position, 0f, crash);
-        Assert.Equal(2, Backend.PlayCount(GameClips.Crash));
+        Assert.Equal(2, Backend.PlayCount(TestClips.Crash));
     }
 
     [Fact]
     public void One_shots_overlap_end_on_their_own_leave_the_main_voice_alone_and_the_oldest_gives_way()
     {
-        AudioSource music = AddSource("Music", GameClips.Music, loop: true);
+        AudioSource music = AddSource("Music", TestClips.Music, loop: true);
         music.Play();
-        AudioClip coin = Audio.Clip(GameClips.Coin)!;
-        float coinLength = Audio.Clips.Samples(GameClips.Coin)!.Duration;
+        AudioClip coin = Audio.Clip(TestClips.Coin)!;
+        float coinLength = Audio.Clips.Samples(TestClips.Coin)!.Duration;
 
         music.PlayOneShot(coin);
         host.RunFrames(2);
         music.PlayOneShot(coin);
         music.PlayOneShot(coin, 0.5f);
-        Assert.Equal(3, Backend.SoundingCount(GameClips.Coin));
+        Assert.Equal(3, Backend.SoundingCount(TestClips.Coin));
 
         host.RunFor(coinLength + 0.05f);
-        Assert.Equal(0, Backend.SoundingCount(GameClips.Coin));
+        Assert.Equal(0, Backend.SoundingCount(TestClips.Coin));
         Assert.True(music.IsPlaying);
 
         Span<int> ids = stackalloc int[AudioSource.MaxOneShots];
@@ -116,7 +118,7 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.Equal(AudioSource.MaxOneShots, music.OneShotVoices(ids));
         // Ids count up from the music's 1: the newest coins kept, the three oldest given way.
-        int newest = Backend.PlayCount(GameClips.Coin) + 1;
+        int newest = Backend.PlayCount(TestClips.Coin) + 1;
         Assert.Equal(AudioSource.MaxOneShots, ids.ToArray().Distinct().Count());
         foreach (int id in ids)
         {
@@ -133,12 +135,12 @@ public sealed class AudioSourceTests : IDisposable
         var loops = new List<AudioSource>();
         for (int i = 0; i < NullAudioBackend.MaxVoices - 2; i++)
         {
-            AudioSource hum = AddSource("Hum" + i, GameClips.EngineHum, loop: true);
+            AudioSource hum = AddSource("Hum" + i, TestClips.EngineHum, loop: true);
             hum.Play();
             loops.Add(hum);
         }
 
-        AudioClip coin = new(GameClips.Coin);
+        AudioClip coin = new(TestClips.Coin);
         for (int i = 0; i < 4 * AudioSource.MaxOneShots; i++)
         {
             loops[i % loops.Count].PlayOneShot(coin);
@@ -146,7 +148,7 @@ public sealed class AudioSourceTests : IDisposable
 
         host.RunFrames(1);
         Assert.All(loops, l => Assert.True(l.IsPlaying));
-        Assert.Equal(2, Backend.SoundingCount(GameClips.Coin));
+        Assert.Equal(2, Backend.SoundingCount(TestClips.Coin));
     }
 
     public static TheoryData<float, float, float, AudioChannel, float, float> Volumes() => new()
@@ -168,32 +170,32 @@ public sealed class AudioSourceTests : IDisposable
     {
         Audio.MasterVolume = master;
         Audio.MusicVolume = music;
-        AudioSource source = AddSource("Source", GameClips.Coin);
+        AudioSource source = AddSource("Source", TestClips.Coin);
         source.Channel = channel;
         source.Volume = volume;
 
-        source.PlayOneShot(new AudioClip(GameClips.Coin), scale);
+        source.PlayOneShot(new AudioClip(TestClips.Coin), scale);
 
-        Assert.True(Backend.TryFindVoice(GameClips.Coin, out NullVoiceState voice));
+        Assert.True(Backend.TryFindVoice(TestClips.Coin, out NullVoiceState voice));
         Assert.Equal(expected, voice.Volume, 5);
     }
 
     [Fact]
     public void Volume_changes_reach_voices_already_playing()
     {
-        AudioSource music = AddSource("Music", GameClips.Music, loop: true);
+        AudioSource music = AddSource("Music", TestClips.Music, loop: true);
         music.Channel = AudioChannel.Music;
         music.Play();
-        music.PlayOneShot(new AudioClip(GameClips.Coin), 0.5f);
+        music.PlayOneShot(new AudioClip(TestClips.Coin), 0.5f);
 
         music.Volume = 0f;
-        Assert.Equal(0f, VolumeOf(GameClips.Music));
+        Assert.Equal(0f, VolumeOf(TestClips.Music));
         music.Volume = 1f;
         Audio.MusicVolume = 0.5f;
-        Assert.Equal(0.5f, VolumeOf(GameClips.Music), 5);
+        Assert.Equal(0.5f, VolumeOf(TestClips.Music), 5);
         Audio.MasterVolume = 0.5f;
-        Assert.Equal(0.25f, VolumeOf(GameClips.Music), 5);
-        Assert.Equal(0.125f, VolumeOf(GameClips.Coin), 5);
+        Assert.Equal(0.25f, VolumeOf(TestClips.Music), 5);
+        Assert.Equal(0.125f, VolumeOf(TestClips.Coin), 5);
     }
 
     [Theory]
@@ -201,8 +203,8 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(0.001f)]
     public void Sound_runs_on_real_time_while_the_game_is_paused_unless_a_source_follows_the_time_scale(float pausedScale)
     {
-        AudioSource music = AddSource("Music", GameClips.Music, loop: true);
-        AudioSource hum = AddSource("Hum", GameClips.EngineHum, loop: true);
+        AudioSource music = AddSource("Music", TestClips.Music, loop: true);
+        AudioSource hum = AddSource("Hum", TestClips.EngineHum, loop: true);
         hum.FollowsTimeScale = true;
         music.Play();
         hum.Play();
@@ -232,7 +234,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Pause_holds_the_voice_and_unpause_lets_it_go_on()
     {
-        AudioSource source = AddSource("Music", GameClips.Music, loop: true);
+        AudioSource source = AddSource("Music", TestClips.Music, loop: true);
         source.Play();
         host.RunFrames(6);
         source.Pause();
@@ -252,26 +254,26 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Changing_the_clip_stops_the_old_one_and_play_starts_the_new_one_once()
     {
-        AudioSource source = AddSource("GameMusic", GameClips.Music, playOnEnable: true, loop: true);
+        AudioSource source = AddSource("GameMusic", TestClips.Music, playOnEnable: true, loop: true);
         host.RunFrames(1);
 
-        source.Clip = Audio.Clip(GameClips.Finish);
+        source.Clip = Audio.Clip(TestClips.Finish);
         Assert.False(source.IsPlaying);
         source.Loop = false;
         source.Play();
         host.RunFrames(1);
 
-        Assert.Equal(0, Backend.SoundingCount(GameClips.Music));
-        Assert.True(Backend.TryFindVoice(GameClips.Finish, out NullVoiceState finish));
+        Assert.Equal(0, Backend.SoundingCount(TestClips.Music));
+        Assert.True(Backend.TryFindVoice(TestClips.Finish, out NullVoiceState finish));
         Assert.False(finish.Loop);
-        host.RunFor(Audio.Clips.Samples(GameClips.Finish)!.Duration + 0.05f);
+        host.RunFor(Audio.Clips.Samples(TestClips.Finish)!.Duration + 0.05f);
         Assert.False(source.IsPlaying);
     }
 
     [Fact]
     public void A_clip_missing_from_the_library_plays_silence_with_one_error_line()
     {
-        AudioSource source = AddSource("Source", GameClips.Coin);
+        AudioSource source = AddSource("Source", TestClips.Coin);
         source.Clip = new AudioClip("no-such-clip");
 
         source.Play();
@@ -290,12 +292,12 @@ public sealed class AudioSourceTests : IDisposable
     public void A_new_backend_gets_every_clip_and_takes_over_what_the_sources_were_playing()
     {
         NullAudioBackend first = Backend;
-        AudioSource music = AddSource("Music", GameClips.Music, playOnEnable: true, loop: true);
-        AudioSource paused = AddSource("Paused", GameClips.EngineHum, loop: true);
-        AudioSource idle = AddSource("Idle", GameClips.Crash);
+        AudioSource music = AddSource("Music", TestClips.Music, playOnEnable: true, loop: true);
+        AudioSource paused = AddSource("Paused", TestClips.EngineHum, loop: true);
+        AudioSource idle = AddSource("Idle", TestClips.Crash);
         paused.Play();
         paused.Pause();
-        music.PlayOneShot(new AudioClip(GameClips.Coin));
+        music.PlayOneShot(new AudioClip(TestClips.Coin));
         host.RunFrames(1);
 
         var second = new NullAudioBackend();
@@ -308,7 +310,7 @@ public sealed class AudioSourceTests : IDisposable
         }
 
         Assert.True(music.IsPlaying);
-        Assert.Equal(1, second.SoundingCount(GameClips.Music));
+        Assert.Equal(1, second.SoundingCount(TestClips.Music));
         Assert.True(paused.IsPaused);
         Assert.False(idle.IsPlaying);
         Assert.Equal(2, second.ActiveVoiceCount);
@@ -319,13 +321,13 @@ public sealed class AudioSourceTests : IDisposable
     {
         GameObject template = Engine.CreateTemplate("Coin");
         AudioSource original = template.AddComponent<AudioSource>();
-        original.Clip = new AudioClip(GameClips.Coin);
+        original.Clip = new AudioClip(TestClips.Coin);
         original.PlayOnEnable = true;
 
         AudioSource a = Engine.Instantiate(template).GetComponent<AudioSource>()!;
         AudioSource b = Engine.Instantiate(template).GetComponent<AudioSource>()!;
         host.RunFrames(1);
-        a.PlayOneShot(new AudioClip(GameClips.Click));
+        a.PlayOneShot(new AudioClip(TestClips.Click));
 
         Assert.True(a.IsPlaying);
         Assert.True(b.IsPlaying);

@@ -8,7 +8,7 @@ namespace MissionDrive.Engine.Tests.Device;
 public sealed class OperatingSystemDeviceTests : IDisposable
 {
     private readonly TempDirectory temp = new();
-    private readonly MemoryLogSink lines = new();
+    private readonly RecentLogLines lines = new();
 
     public void Dispose() => temp.Dispose();
 

@@ -37,16 +37,16 @@ public sealed class FileLogSinkTests : IDisposable
     [Fact]
     public void LinesFromManyThreadsStayWhole()
     {
-        const int Threads = 8;
-        const int PerThread = 400;
+        const int threads = 8;
+        const int perThread = 400;
         using (var sink = new FileLogSink(temp.Path))
         {
             var first = new Log(sink);
             var second = new Log(sink);
-            Parallel.For(0, Threads, t =>
+            Parallel.For(0, threads, t =>
             {
                 Log log = t % 2 == 0 ? first : second;
-                for (int i = 0; i < PerThread; i++)
+                for (int i = 0; i < perThread; i++)
                 {
                     log.Info($"thread {t} line {i} " + new string('x', 64));
                 }
@@ -54,7 +54,7 @@ public sealed class FileLogSinkTests : IDisposable
         }
 
         string[] lines = File.ReadAllLines(temp.File(FileLogSink.FileName));
-        Assert.Equal(Threads * PerThread, lines.Length);
+        Assert.Equal(threads * perThread, lines.Length);
         Assert.All(lines, l => Assert.Matches(@"^\[ *\d+\.\d{3}\] INFO  thread \d line \d+ x{64}$", l));
     }
 

@@ -9,7 +9,7 @@ namespace MissionDrive.Engine.Tests.Effects;
 
 public sealed class HudPointTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -7,7 +7,7 @@ namespace MissionDrive.Engine.Tests.Effects;
 
 public sealed class ParticleEmitterTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = 0.02f });
+    private readonly GameHost host = new(new GameHostOptions { FrameDelta = 0.02f });
 
     public void Dispose() => host.Dispose();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Engine.Tests.Physics;
 
@@ -30,7 +31,7 @@ public class BadInputTests
         GameObject obj = w.Engine.CreateObject(name);
         obj.Transform.Position = position;
         Rigidbody rb = obj.AddComponent<Rigidbody>();
-        rb.mass = 10f;
+        rb.Mass = 10f;
         obj.AddComponent<BoxCollider>();
         return rb;
     }
@@ -58,8 +59,8 @@ public class BadInputTests
         dropped.Transform.Position = new Vector3(0f, 3f, -10f);
         w.Run(3f);
         Assert.Equal(frozenAt, car.Transform.Position);
-        Assert.Equal(Vector3.Zero, rb.velocity);
-        Assert.Equal(0f, car.speed);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(0f, car.Speed);
         Assert.False(car.IsGrounded);
         Assert.InRange(dropped.Transform.Position.Y, 0.45f, 0.55f);
         Assert.False(dropped.IsFrozen);
@@ -84,7 +85,7 @@ public class BadInputTests
         w.AddBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
         Rigidbody bad = AddBox(w, "Bad", new Vector3(0f, 3f, 0f));
         Rigidbody other = AddBox(w, "Other", new Vector3(4f, 6f, 0f));
-        bad.velocity = new Vector3(1f, 0f, 0f);
+        bad.Velocity = new Vector3(1f, 0f, 0f);
         w.Run(0.3f);
         Vector3 goodPosition = bad.Transform.Position;
         Quaternion goodRotation = bad.Transform.Rotation;
@@ -92,13 +93,13 @@ public class BadInputTests
         switch (input)
         {
             case "NaN velocity":
-                bad.velocity = new Vector3(float.NaN, 0f, 0f);
+                bad.Velocity = new Vector3(float.NaN, 0f, 0f);
                 break;
             case "infinite velocity":
-                bad.velocity = new Vector3(0f, float.PositiveInfinity, 0f);
+                bad.Velocity = new Vector3(0f, float.PositiveInfinity, 0f);
                 break;
             case "NaN angular velocity":
-                bad.angularVelocity = new Vector3(0f, 0f, float.NaN);
+                bad.AngularVelocity = new Vector3(0f, 0f, float.NaN);
                 break;
             case "NaN force":
                 bad.AddForce(new Vector3(float.NaN, 0f, 0f));
@@ -119,8 +120,8 @@ public class BadInputTests
                 bad.Body!.ApplyImpulses(Vector3.UnitY, new Vector3(0f, float.NaN, 0f));
                 break;
             case "velocity that overflows within the step":
-                bad.velocity = new Vector3(float.MaxValue, float.MaxValue, 0f);
-                bad.angularVelocity = new Vector3(float.MaxValue, 0f, 0f);
+                bad.Velocity = new Vector3(float.MaxValue, float.MaxValue, 0f);
+                bad.AngularVelocity = new Vector3(float.MaxValue, 0f, 0f);
                 break;
         }
 
@@ -129,15 +130,15 @@ public class BadInputTests
         Assert.True(bad.IsFrozen);
         Assert.Equal(goodPosition, bad.Transform.Position);
         Assert.Equal(goodRotation, bad.Transform.Rotation);
-        Assert.Equal(goodPosition, bad.position);
-        Assert.True(IsFinite(bad.velocity) && IsFinite(bad.angularVelocity) && IsFinite(bad.rotation));
+        Assert.Equal(goodPosition, bad.Position);
+        Assert.True(IsFinite(bad.Velocity) && IsFinite(bad.AngularVelocity) && IsFinite(bad.Rotation));
         Assert.Equal(1, LinesNaming(w, "Bad", "non-finite"));
         Assert.False(w.Host.LogLines.Contains("Physics step threw"));
 
         // The rest of the world is unharmed, and the frozen body ignores further input.
         Assert.InRange(other.Transform.Position.Y, 0.45f, 0.55f);
         Assert.False(other.IsFrozen);
-        bad.velocity = new Vector3(0f, 5f, 0f);
+        bad.Velocity = new Vector3(0f, 5f, 0f);
         bad.AddForce(new Vector3(0f, 1000f, 0f));
         w.Run(0.5f);
         Assert.Equal(goodPosition, bad.Transform.Position);
@@ -151,7 +152,7 @@ public class BadInputTests
         w.AddBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
         Rigidbody rb = AddBox(w, "Box", new Vector3(0f, 3f, 0f));
         w.Run(0.2f);
-        rb.velocity = new Vector3(float.NaN, 0f, 0f);
+        rb.Velocity = new Vector3(float.NaN, 0f, 0f);
         w.Run(0.1f);
         Assert.True(rb.IsFrozen);
 

@@ -8,7 +8,7 @@ namespace MissionDrive.Engine.Tests.Physics;
 /// <summary>Frames at 100 Hz over 50 Hz physics: every other frame runs a step.</summary>
 public sealed class InterpolationTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = 0.01f });
+    private readonly GameHost host = new(new GameHostOptions { FrameDelta = 0.01f });
     private readonly PhysicsWorld physics;
     private readonly Rigidbody spinner;
     private readonly Transform marker;
@@ -18,14 +18,14 @@ public sealed class InterpolationTests : IDisposable
         physics = PhysicsWorld.Of(host.Engine);
         GameObject obj = host.Engine.CreateObject("Spinner");
         spinner = obj.AddComponent<Rigidbody>();
-        spinner.useGravity = false;
-        spinner.angularDrag = 0f;
+        spinner.UseGravity = false;
+        spinner.AngularDrag = 0f;
         obj.AddComponent<BoxCollider>();
         marker = host.Engine.CreateObject("Marker", obj.Transform).Transform;
         marker.LocalPosition = new Vector3(2f, 0f, 0f);
         host.RunFrames(1);
-        spinner.velocity = new Vector3(0f, 0f, 10f);
-        spinner.angularVelocity = new Vector3(0f, 1f, 0f);
+        spinner.Velocity = new Vector3(0f, 0f, 10f);
+        spinner.AngularVelocity = new Vector3(0f, 1f, 0f);
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Engine.Tests.Physics;
 
@@ -13,7 +14,7 @@ public class PhysicsWorldTests
         GameObject obj = w.Engine.CreateObject("Falling");
         obj.Transform.Position = new Vector3(0f, height, 0f);
         Rigidbody rb = obj.AddComponent<Rigidbody>();
-        rb.mass = 10f;
+        rb.Mass = 10f;
         obj.AddComponent<BoxCollider>();
         return (rb, obj.AddComponent<ContactRecorder>());
     }
@@ -28,7 +29,7 @@ public class PhysicsWorldTests
         w.Run(4f);
 
         Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);
-        Assert.True(rb.velocity.Length() < 0.05f);
+        Assert.True(rb.Velocity.Length() < 0.05f);
         Collision hit = Assert.Single(recorder.CollisionEnters);
         Assert.Equal("Ground", hit.Tag);
         Assert.Equal("Ground", hit.GameObject.Name);
@@ -68,9 +69,9 @@ public class PhysicsWorldTests
             ContactRecorder carRecorder = car.GameObject.AddComponent<ContactRecorder>();
             w.Run(0.5f);
             Rigidbody rb = car.GetComponent<Rigidbody>()!;
-            rb.velocity = new Vector3(0f, 0f, 25f);
+            rb.Velocity = new Vector3(0f, 0f, 25f);
             w.Run(2.5f);
-            return (car.Transform.Position, rb.velocity, carRecorder, gate, trigger);
+            return (car.Transform.Position, rb.Velocity, carRecorder, gate, trigger);
         }
 
         var free = Pass(withTrigger: false);
@@ -150,7 +151,7 @@ public class PhysicsWorldTests
         GameObject pusher = w.Engine.CreateObject("Pusher");
         pusher.Transform.Position = new Vector3(0f, 1f, 0f);
         pusher.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 1f);
-        pusher.AddComponent<Rigidbody>().isKinematic = true;
+        pusher.AddComponent<Rigidbody>().IsKinematic = true;
         w.Run(0.5f);
         float start = car.Transform.Position.Z;
 
@@ -197,7 +198,7 @@ public class PhysicsWorldTests
         CarController car = w.AddCar();
         ContactRecorder recorder = car.GameObject.AddComponent<ContactRecorder>();
         w.Run(0.5f);
-        car.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, 150f / 3.6f);
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 150f / 3.6f);
 
         w.Run(2f);
 
@@ -219,7 +220,7 @@ public class PhysicsWorldTests
             {
                 GameObject crate = w.Engine.CreateObject($"Crate{i}");
                 crate.Transform.Position = new Vector3((i % 3) - 1f, 0.5f + (i / 3 * 1.01f), 30f);
-                crate.AddComponent<Rigidbody>().mass = 50f;
+                crate.AddComponent<Rigidbody>().Mass = 50f;
                 crate.AddComponent<BoxCollider>();
             }
 

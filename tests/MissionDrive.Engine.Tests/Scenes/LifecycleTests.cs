@@ -7,7 +7,7 @@ namespace MissionDrive.Engine.Tests.Scenes;
 public sealed class LifecycleTests : IDisposable
 {
     // One physics step per frame, so the order of every callback in a frame is fixed.
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = GameClock.FixedDeltaTime });
+    private readonly GameHost host = new(new GameHostOptions { FrameDelta = GameClock.FixedDeltaTime });
     private readonly List<string> journal = [];
 
     private GameEngine Engine => host.Engine;
@@ -60,6 +60,21 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(0, journal.Count(j => j == "b:OnPhysicsStep"));
         Assert.Equal(50, journal.Count(j => j == "b:OnUpdate"));
         Assert.True(probe.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_component_switched_on_in_a_physics_step_takes_part_from_the_next_step_of_the_same_frame()
+    {
+        using var slow = new GameHost(new GameHostOptions { FrameDelta = 3 * GameClock.FixedDeltaTime });
+        Probe late = new() { Journal = journal, Label = "late" };
+        slow.Engine.CreateObject("late").AddComponent(late).Enabled = false;
+        slow.Engine.CreateObject("switch").AddComponent(new Switcher { Target = late });
+        journal.Clear();
+
+        slow.RunFrames(1);
+
+        // Three steps in the frame: the first switches it on, the other two include it.
+        Assert.Equal(["late:OnEnabled", "late:OnFirstFrame", "late:OnPhysicsStep", "late:OnPhysicsStep", "late:OnUpdate", "late:OnLateUpdate"], journal);
     }
 
     [Fact]
@@ -204,6 +219,19 @@ public sealed class LifecycleTests : IDisposable
     {
         var probe = new Probe { Journal = journal, Label = label };
         return obj.AddComponent(probe);
+    }
+
+    private sealed class Switcher : Component
+    {
+        public Component? Target { get; set; }
+
+        protected internal override void OnPhysicsStep()
+        {
+            if (Target is { Enabled: false } target)
+            {
+                target.Enabled = true;
+            }
+        }
     }
 
     private sealed class Spawner : Component

@@ -6,7 +6,7 @@ namespace MissionDrive.Engine.Tests.Scenes;
 
 public sealed class SceneAndCopyTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameHost host = new();
     private readonly List<string> journal = [];
 
     private GameEngine Engine => host.Engine;
@@ -54,6 +54,38 @@ public sealed class SceneAndCopyTests : IDisposable
         Assert.Equal("Only", Engine.Scenes.ActiveSceneName);
         Assert.NotNull(host.Find("thing"));
         Assert.True(host.LogLines.Contains("Scene 'Missing' is not registered"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_builder_that_throws_fails_the_load_out_of_the_frame_with_the_scene_named(bool firstScene)
+    {
+        Engine.Scenes.Register("Fine", e => e.CreateObject("fine"));
+        Engine.Scenes.Register("Broken", e =>
+        {
+            e.CreateObject("half");
+            throw new InvalidDataException("bad track");
+        });
+
+        SceneBuildException failure;
+        if (firstScene)
+        {
+            failure = Assert.Throws<SceneBuildException>(() => host.Start("Broken"));
+        }
+        else
+        {
+            host.Start("Fine");
+            host.RunFrames(3);
+            Engine.Scenes.LoadScene("Broken");
+            failure = Assert.Throws<SceneBuildException>(() => host.RunFrames(1));
+        }
+
+        Assert.Equal("Broken", failure.SceneName);
+        Assert.IsType<InvalidDataException>(failure.InnerException);
+        Assert.Contains("Building scene 'Broken' threw InvalidDataException: bad track", failure.Message, StringComparison.Ordinal);
+        Assert.False(host.LogLines.Contains("Scene 'Broken' loaded."));
+        Assert.Equal(!firstScene, host.LogLines.Contains("Scene 'Fine' loaded."));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace MissionDrive.Engine.Tests.Scheduling;
 
 public sealed class DelayedCallTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameHost host = new();
     private readonly List<string> calls = [];
     private readonly Owner owner;
 

@@ -13,26 +13,26 @@ public class DataFolderTests
         ["XDG_DATA_HOME"] = "/home/ada/xdg",
     };
 
-    public static TheoryData<string[], string[], DesktopPlatform, string> Cases => new()
+    public static TheoryData<string?, string[], DesktopPlatform, string> Cases => new()
     {
-        // option > variable > platform default
-        { ["--data-dir", "/opt/save"], [DataFolder.EnvironmentVariable + "=/env/save"], DesktopPlatform.Linux, "/opt/save" },
-        { ["--seconds", "3"], [DataFolder.EnvironmentVariable + "=/env/save"], DesktopPlatform.Linux, "/env/save" },
-        { [], [], DesktopPlatform.Linux, "/home/ada/xdg/MissionDrive" },
-        { [], ["XDG_DATA_HOME="], DesktopPlatform.Linux, "/home/ada/.local/share/MissionDrive" },
-        { [], ["XDG_DATA_HOME=relative/dir"], DesktopPlatform.Linux, "/home/ada/.local/share/MissionDrive" },
-        { [], [], DesktopPlatform.Windows, Path.Join(@"C:\Users\ada\AppData\Roaming", "MissionDrive") },
-        { [], [], DesktopPlatform.MacOS, "/home/ada/Library/Application Support/MissionDrive" },
+        // chosen folder > variable > platform default
+        { "/opt/save", [DataFolder.EnvironmentVariable + "=/env/save"], DesktopPlatform.Linux, "/opt/save" },
+        { null, [DataFolder.EnvironmentVariable + "=/env/save"], DesktopPlatform.Linux, "/env/save" },
+        { null, [], DesktopPlatform.Linux, "/home/ada/xdg/MissionDrive" },
+        { null, ["XDG_DATA_HOME="], DesktopPlatform.Linux, "/home/ada/.local/share/MissionDrive" },
+        { null, ["XDG_DATA_HOME=relative/dir"], DesktopPlatform.Linux, "/home/ada/.local/share/MissionDrive" },
+        { null, [], DesktopPlatform.Windows, Path.Join(@"C:\Users\ada\AppData\Roaming", "MissionDrive") },
+        { null, [], DesktopPlatform.MacOS, "/home/ada/Library/Application Support/MissionDrive" },
 
-        // an empty variable or an option without a value falls through to the next source
-        { [], [DataFolder.EnvironmentVariable + "="], DesktopPlatform.MacOS, "/home/ada/Library/Application Support/MissionDrive" },
-        { ["--data-dir"], [DataFolder.EnvironmentVariable + "=/env/save"], DesktopPlatform.Linux, "/env/save" },
-        { ["--data-dir", "/first", "--data-dir", "/last"], [], DesktopPlatform.Windows, "/last" },
+        // an empty variable or an empty choice falls through to the next source
+        { null, [DataFolder.EnvironmentVariable + "="], DesktopPlatform.MacOS, "/home/ada/Library/Application Support/MissionDrive" },
+        { "", [DataFolder.EnvironmentVariable + "=/env/save"], DesktopPlatform.Linux, "/env/save" },
+        { "  ", [], DesktopPlatform.Windows, Path.Join(@"C:\Users\ada\AppData\Roaming", "MissionDrive") },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ResolvesOptionThenVariableThenPlatformDefault(string[] args, string[] overrides, DesktopPlatform platform, string expected)
+    public void ResolvesTheChosenFolderThenTheVariableThenThePlatformDefault(string? chosen, string[] overrides, DesktopPlatform platform, string expected)
     {
         var environment = new Dictionary<string, string>(Machine);
         foreach (string entry in overrides)
@@ -41,18 +41,18 @@ public class DataFolderTests
             environment[parts[0]] = parts[1];
         }
 
-        string resolved = DataFolder.Resolve(args, name => environment.GetValueOrDefault(name), platform);
+        string resolved = DataFolder.Resolve(chosen, name => environment.GetValueOrDefault(name), platform);
 
         Assert.Equal(expected, resolved);
     }
 
     [Fact]
-    public void PrepareCreatesTheFolderGivenByTheOption()
+    public void PrepareCreatesTheChosenFolder()
     {
         using var temp = new TempDirectory();
         string wanted = temp.File(Path.Join("nested", "data"));
 
-        string prepared = DataFolder.Prepare(["--data-dir", wanted]);
+        string prepared = DataFolder.Prepare(wanted);
 
         Assert.Equal(Path.GetFullPath(wanted), prepared);
         Assert.True(Directory.Exists(prepared));

@@ -7,7 +7,7 @@ namespace MissionDrive.Engine.Tests.Storage;
 public sealed class SqliteSavedSettingsTests : IDisposable
 {
     private readonly TempDirectory temp = new();
-    private readonly MemoryLogSink lines = new();
+    private readonly RecentLogLines lines = new();
     private readonly Log log;
 
     public SqliteSavedSettingsTests() => log = new Log(lines);
@@ -122,6 +122,7 @@ public sealed class SqliteSavedSettingsTests : IDisposable
         using (var store = Open())
         {
             Assert.False(store.HasKey("coins"));
+            Assert.Equal(SavedSettingsRecovery.DamagedFileSetAside, store.Recovery);
             store.SetInt("coins", 42);
             Assert.True(store.IsSaved);
         }

@@ -9,7 +9,7 @@ namespace MissionDrive.Engine.Tests.Tweens;
 public sealed class TweenRunnerTests : IDisposable
 {
     // 60 frames per second: 0.5 s is 30 frames.
-    private readonly HeadlessHost host = new();
+    private readonly GameHost host = new();
 
     private GameEngine Engine => host.Engine;
 

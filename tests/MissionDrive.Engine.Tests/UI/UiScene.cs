@@ -10,13 +10,13 @@ internal sealed class UiScene : IDisposable
 {
     public UiScene(int screenWidth = 1920, int screenHeight = 1080)
     {
-        Host = new HeadlessHost();
+        Host = new GameHost();
         Host.SetScreenSize(screenWidth, screenHeight);
         CanvasObject = Engine.CreateUiObject("Canvas");
         Canvas = CanvasObject.AddComponent<Canvas>();
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public GameEngine Engine => Host.Engine;
 

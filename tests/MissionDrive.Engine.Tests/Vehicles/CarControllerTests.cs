@@ -2,6 +2,8 @@ using System.Numerics;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.Game.Content;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Engine.Tests.Vehicles;
 
@@ -24,7 +26,7 @@ public class CarControllerTests
     private static float SecondsTo(TestWorld w, CarController car, float kmh, float limit)
     {
         float t = 0f;
-        while (car.speed < kmh && t < limit)
+        while (car.Speed < kmh && t < limit)
         {
             w.Run(TestWorld.Step);
             t += TestWorld.Step;
@@ -47,13 +49,13 @@ public class CarControllerTests
             {
                 w.Run(1f);
                 maxOffCentre = MathF.Max(maxOffCentre, MathF.Abs(car.Transform.Position.X));
-                speedAt9 = second == 9 ? car.speed : speedAt9;
-                speedAt10 = second == 10 ? car.speed : speedAt10;
+                speedAt9 = second == 9 ? car.Speed : speedAt9;
+                speedAt10 = second == 10 ? car.Speed : speedAt10;
             }
 
             Assert.InRange(speedAt10, 50f, 80f);
             Assert.True(speedAt10 - speedAt9 < 1f, $"still accelerating at 10 s: {speedAt9} -> {speedAt10}");
-            Assert.InRange(car.speed, 50f, 80f);
+            Assert.InRange(car.Speed, 50f, 80f);
             Assert.True(maxOffCentre < 0.5f, $"drifted {maxOffCentre} m off the centre line");
             Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.UnitZ) > 0.9999f);
             Assert.True(car.Transform.Position.Z > 400f);
@@ -86,10 +88,10 @@ public class CarControllerTests
 
             w.Run(4f);
 
-            Assert.True(car.speed < 0.1f, $"still at {car.speed} km/h");
+            Assert.True(car.Speed < 0.1f, $"still at {car.Speed} km/h");
             Assert.InRange(car.Transform.Position.Z - startZ, 8f, 20f);
             w.Run(1f);
-            Assert.True(car.speed < 0.1f, "the brake holds the car; it does not push it back");
+            Assert.True(car.Speed < 0.1f, "the brake holds the car; it does not push it back");
         }
     }
 
@@ -101,14 +103,14 @@ public class CarControllerTests
         (TestWorld w, CarController car) = Settled(500f, 350f);
         using (w)
         {
-            car.canControl = canControl;
-            car.engineRunning = engineRunning;
+            car.CanControl = canControl;
+            car.EngineRunning = engineRunning;
             car.ThrottleInput = 1f;
             float startZ = car.Transform.Position.Z;
 
             w.Run(3f);
 
-            Assert.True(car.speed < 0.5f);
+            Assert.True(car.Speed < 0.5f);
             Assert.True(MathF.Abs(car.Transform.Position.Z - startZ) < 0.05f);
         }
     }
@@ -166,7 +168,7 @@ public class CarControllerTests
         {
             WheelPose resting = car.GetWheelPose(0);
             Assert.True(resting.Grounded);
-            Assert.InRange(resting.Position.Y, CarTuning.WheelRadius - 0.02f, CarTuning.WheelRadius + 0.02f);
+            Assert.InRange(resting.Position.Y, GameCarTuning.Values.WheelRadius - 0.02f, GameCarTuning.Values.WheelRadius + 0.02f);
             Assert.True(resting.Position.X < 0f && resting.Position.Z > car.Transform.Position.Z);
 
             car.ThrottleInput = 1f;
@@ -176,7 +178,7 @@ public class CarControllerTests
 
             float rolled = car.Transform.Position.Z - startZ;
             float spun = car.GetWheelPose(3).SpinAngle - startSpin;
-            Assert.Equal(rolled / CarTuning.WheelRadius, spun, rolled / CarTuning.WheelRadius * 0.05f);
+            Assert.Equal(rolled / GameCarTuning.Values.WheelRadius, spun, rolled / GameCarTuning.Values.WheelRadius * 0.05f);
         }
     }
 
@@ -189,19 +191,104 @@ public class CarControllerTests
             car.ThrottleInput = 1f;
             w.Run(1.5f);
             Rigidbody rb = car.GetComponent<Rigidbody>()!;
-            rb.isKinematic = true;
+            rb.IsKinematic = true;
             Vector3 frozen = car.Transform.Position;
 
             w.Run(1f);
 
             Assert.Equal(frozen, car.Transform.Position);
-            Assert.Equal(0f, car.speed);
-            rb.isKinematic = false;
+            Assert.Equal(0f, car.Speed);
+            rb.IsKinematic = false;
             car.Transform.Position = new Vector3(0f, 0.7f, 0f);
             car.ThrottleInput = 0f;
             w.Run(1f);
             Assert.InRange(car.Transform.Position.Z, -0.1f, 0.1f);
             Assert.True(car.IsGrounded);
         }
+    }
+
+    [Fact]
+    public void A_car_without_tuning_says_so_once_and_never_drives()
+    {
+        (TestWorld w, CarController car) = Settled(500f, 350f);
+        using (w)
+        {
+            car.Tuning = null;
+            car.ThrottleInput = 1f;
+            float startZ = car.Transform.Position.Z;
+
+            w.Run(1f);
+
+            Assert.Equal(0f, car.Speed);
+            Assert.Equal(0f, car.EngineTorqueAt(100f));
+            Assert.False(car.IsGrounded);
+            Assert.True(car.Transform.Position.Z - startZ < 0.05f);
+            Assert.Single(w.Host.LogLines.Lines, l => l.Contains("has no tuning", StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
+    [InlineData(5f, 60f)]
+    [InlineData(-30f, 40f)]
+    [InlineData(90f, 15f)]
+    public void On_the_ground_the_front_wheels_bring_an_askew_car_back_to_the_heading_without_swinging_past(float degrees, float kmh)
+    {
+        using var w = new TestWorld();
+        w.BuildRoad(width: 60f);
+        CarController car = w.AddCar();
+        w.Run(1f);
+        car.ThrottleInput = 1f;
+        Throw(car, new Vector3(0f, 0.6f, 0f), degrees, new Vector3(0f, 0f, kmh / 3.6f), Vector3.Zero);
+
+        float worstPast = 0f;
+        for (int i = 0; i < 250; i++)
+        {
+            w.Run(TestWorld.Step);
+            worstPast = MathF.Max(worstPast, -MathF.Sign(degrees) * Heading(car));
+        }
+
+        Assert.True(MathF.Abs(Heading(car)) < 0.5f, $"still {Heading(car):F1} degrees off after 5 s");
+        Assert.True(worstPast < 0.5f, $"swung {worstPast:F1} degrees past the heading");
+    }
+
+    [Fact]
+    public void In_the_air_only_the_yaw_is_kept_the_flight_path_and_the_pitch_are_the_physics_own()
+    {
+        using var w = new TestWorld();
+        w.BuildRoad();
+        CarController keeping = w.AddCar(z: 0f);
+        CarController free = w.AddCar(z: 100f);
+        free.HeadingToKeep = Vector3.Zero;
+        w.Run(0.5f);
+        var launch = new Vector3(0f, 6f, 20f);
+        var pitchSpin = new Vector3(0.8f, 0f, 0f);
+        Throw(keeping, new Vector3(0f, 10f, 0f), 20f, launch, pitchSpin);
+        Throw(free, new Vector3(30f, 10f, 100f), 20f, launch, pitchSpin);
+
+        w.Run(1f);
+
+        Assert.False(keeping.IsGrounded);
+        Vector3 flown = keeping.Transform.Position - new Vector3(0f, 10f, 0f);
+        Vector3 flownFree = free.Transform.Position - new Vector3(30f, 10f, 100f);
+        Assert.True(Vector3.Distance(flown, flownFree) < 0.01f, $"{flown} against {flownFree}");
+        Assert.Equal(free.Transform.Forward.Y, keeping.Transform.Forward.Y, 0.05f);
+        Assert.InRange(Heading(free), 15f, 25f);
+        Assert.True(MathF.Abs(Heading(keeping)) < 5f, $"still {Heading(keeping):F1} degrees off in the air");
+    }
+
+    private static void Throw(CarController car, Vector3 position, float yawDegrees, Vector3 velocity, Vector3 spin)
+    {
+        Quaternion yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        car.Transform.Position = position;
+        car.Transform.Rotation = yaw;
+        Rigidbody body = car.GetComponent<Rigidbody>()!;
+        body.Velocity = Vector3.Transform(velocity, yaw);
+        body.AngularVelocity = Vector3.Transform(spin, yaw);
+    }
+
+    private static float Heading(CarController car)
+    {
+        Vector3 forward = car.Transform.Forward;
+        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
     }
 }

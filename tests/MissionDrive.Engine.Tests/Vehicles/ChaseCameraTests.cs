@@ -1,8 +1,9 @@
 using System.Numerics;
-using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Engine.Tests.Vehicles;
 
@@ -31,7 +32,7 @@ public class ChaseCameraTests
         Vector3 carPosition = car.Transform.Position;
         Assert.True(carPosition.Z > 30f);
         // Smoothing trails the place behind the car by about speed / sharpness.
-        float lag = car.speed / 3.6f / rig.Sharpness;
+        float lag = car.Speed / 3.6f / rig.Sharpness;
         Assert.InRange(carPosition.Z - camera.Z, rig.Distance + (lag * 0.5f), rig.Distance + lag + 1f);
         Assert.InRange(camera.Y - carPosition.Y, rig.Height * 0.9f, rig.Height * 1.1f);
         Assert.Equal(0f, camera.X, 2);

@@ -5,82 +5,78 @@ using MissionDrive.Engine.Storage;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 using MissionDrive.Game.Analytics;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Scenes;
 using MissionDrive.Services.Analytics;
+using MissionDrive.Services.Connectivity;
 using MissionDrive.Services.RemoteConfig;
 
 namespace MissionDrive.Game.Tests.Ads;
 
 /// <summary>
-/// The ad orchestrator with its gates, adapters' id slots and panels, set up the way the scene
-/// sets them up, in a headless host.
+/// The ad layer as the start-up scene builds it (<see cref="AdLayerSetup"/>), in a headless host,
+/// with a scripted remote configuration and connectivity checker, and the ad break's interstitial
+/// counted instead of shown.
 /// </summary>
 internal sealed class AdLayerFixture : IDisposable
 {
     public AdLayerFixture(
-        IRemoteConfigService? remoteConfig = null,
+        IRemoteConfigService remoteConfig,
         bool testAds = false,
         string? configuredOverride = null,
         ISavedSettings? settings = null,
         bool? adsPurchased = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions
+        Host = new GameHost(new GameHostOptions
         {
             Device = Device,
             Settings = settings,
             AssembliesWithStaticState = [typeof(RemoteValues).Assembly],
         });
         Config = remoteConfig as ScriptedRemoteConfig;
-        Events = new AnalyticsEventLog("AppMetrica", null, Host.Engine.Log);
-        AppMatricaEvents.Client = new AppMetricaClient(Events);
-
-        Ram = Host.Engine.CreateObject("RamCheck").AddComponent<DeviceRamCheck>();
-        Admob = Host.Engine.CreateObject("AdmobManager").AddComponent<GoogleAdMobController>();
+        Remote = AdLayerSetup.Build(
+            Host.Engine,
+            new GameSettings { TestAds = testAds, CheckInternet = true },
+            new AdLayerServices { RemoteConfig = remoteConfig, Connectivity = Connectivity });
+        Events = AppMatricaEvents.Client!.Events;
+        Ram = Component<DeviceRamCheck>("AdLayer");
+        Admob = Component<GoogleAdMobController>("AdmobManager");
         Admob.Admob_Interstitial_Id = ["configured-i1", "configured-i2", "configured-i3"];
-        Max = Host.Engine.CreateObject("MaxManager").AddComponent<MaxMediationController>();
+        Max = Component<MaxMediationController>("MaxManager");
 
-        GameObject canvas = Host.Engine.CreateUiObject("AdCanvas");
-        canvas.AddComponent<Canvas>();
-        AdBreakPanel = Host.Engine.CreateUiObject("AdBreakPanel", canvas.Transform);
-        AdBreakPanel.AddComponent<Image>();
-        AdBreakFill = Host.Engine.CreateUiObject("Fill", AdBreakPanel.Transform).AddComponent<Image>();
-        AdBreakLabel = Host.Engine.CreateUiObject("Count", AdBreakPanel.Transform).AddComponent<TextLabel>();
-        AdBreakCountdown = AdBreakPanel.AddComponent<AdBreakHandler>();
-        AdBreakCountdown.FillerImage = AdBreakFill;
-        AdBreakCountdown.TimerCountNumber = AdBreakLabel;
+        AdBreak = Component<AdBreakPanelHandler>("AdBreak");
+        AdBreakPanel = AdBreak.AdBreakPanel!;
+        AdBreakCountdown = AdBreakPanel.GetComponent<AdBreakHandler>()!;
+        AdBreakFill = AdBreakCountdown.FillerImage!;
+        AdBreakLabel = AdBreakCountdown.TimerCountNumber!;
         AdBreakCountdown.ShowAdBreakInterstitial = () =>
         {
             AdBreakInterstitialCalls++;
-            AdBreak!.ResetTimerAdBreak();
+            AdBreak.ResetTimerAdBreak();
         };
-        AdBreakPanel.SetActive(false);
-        AdBreak = Host.Engine.CreateObject("AdBreak").AddComponent<AdBreakPanelHandler>();
-        AdBreak.AdBreakPanel = AdBreakPanel;
 
-        GameObject remoteObject = Host.Engine.CreateObject("RemoteValues");
-        remoteObject.SetActive(false);
-        Remote = remoteObject.AddComponent<RemoteValues>();
-        Remote.RemoteConfig = remoteConfig;
-        Remote.MAXManager = Max;
-        Remote.AdmobManager = Admob;
-        Remote.TestAds = testAds;
-        Remote.CheckInternet = true;
+        NetChecker = Component<NetCheckerUser>("NetChecker");
+        NoInternetPanel = NetChecker.NoInternet!;
+        InterstitialPanel = InterstitialAdHandler.Instance!.InterBreakPanel!;
+
+        // Before the first frame, as the scene would have them from its settings.
         Remote.AdsPurchased = adsPurchased ?? false;
-        ConfiguredRemoteSettings.ApplyTo(Remote.LoadRemoteValues, new AdUnitIdSettings(), Host.Engine.Log);
         if (configuredOverride is not null)
         {
             RemoteSettingsMerge.TryMerge(configuredOverride, Remote.LoadRemoteValues, Host.Engine.Log);
         }
-
-        remoteObject.SetActive(true);
     }
 
     public FakeDeviceServices Device { get; } = new() { Memory = new MemoryInfo(8192, 4096) };
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public ScriptedRemoteConfig? Config { get; }
+
+    /// <summary>The no-internet gate's checker; it reports nothing until a test makes it.</summary>
+    public ScriptedConnectivityChecker Connectivity { get; } = new(InternetStatus.Connected);
 
     public AnalyticsEventLog Events { get; }
 
@@ -104,9 +100,16 @@ internal sealed class AdLayerFixture : IDisposable
 
     public int AdBreakInterstitialCalls { get; private set; }
 
-    public void Dispose()
-    {
-        AppMatricaEvents.Client = null;
-        Host.Dispose();
-    }
+    /// <summary>The layer's connectivity gate, on <see cref="Connectivity"/>; connected until a test reports otherwise.</summary>
+    public NetCheckerUser NetChecker { get; }
+
+    public GameObject NoInternetPanel { get; }
+
+    /// <summary>The interstitial loading panel, with its <see cref="InterstitialPanelHandler"/>.</summary>
+    public GameObject InterstitialPanel { get; }
+
+    public void Dispose() => Host.Dispose();
+
+    private T Component<T>(string objectName)
+        where T : class => Host.Find(objectName)?.GetComponent<T>() ?? throw new InvalidOperationException($"The ad layer has no {typeof(T).Name} on '{objectName}'.");
 }

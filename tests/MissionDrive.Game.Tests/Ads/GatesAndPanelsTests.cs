@@ -158,19 +158,13 @@ public class GatesAndPanelsTests
         var config = new ScriptedRemoteConfig();
         using var fixture = new AdLayerFixture(config);
         config.Complete(2, """{"Interstitial_LoadingPanel":{"ShowPanel":true,"Interstitial_AdTimer":2}}""");
-        GameObject holder = fixture.Host.Engine.CreateObject("InterstitialAd");
-        var handler = holder.AddComponent<InterstitialAdHandler>();
-        GameObject panel = fixture.Host.Engine.CreateUiObject("InterBreakPanel");
-        var countdown = panel.AddComponent<InterstitialPanelHandler>();
-        countdown.FillerImage = fixture.Host.Engine.CreateUiObject("Fill", panel.Transform).AddComponent<Image>();
-        panel.SetActive(false);
-        handler.InterBreakPanel = panel;
-        Assert.Same(handler, InterstitialAdHandler.Instance);
+        GameObject panel = fixture.InterstitialPanel;
+        InterstitialPanelHandler countdown = panel.GetComponent<InterstitialPanelHandler>()!;
 
         fixture.Host.TimeScale = 0f;
         InterstitialAdHandler.Instance!.InterBreakPanel!.SetActive(true);
         fixture.Host.RunFor(1f);
-        Assert.InRange(countdown.FillerImage.FillAmount, 0.49f, 0.51f);
+        Assert.InRange(countdown.FillerImage!.FillAmount, 0.49f, 0.51f);
         fixture.Host.RunFor(1.05f);
 
         Assert.False(panel.ActiveSelf);
@@ -198,7 +192,7 @@ public class GatesAndPanelsTests
         fixture.Remote.CheckInternet = checkInternet;
         fixture.Remote.LoadRemoteValues.Other_Varibles.Check_Device_Internet = checkDeviceInternet;
         fixture.Device.Reachability = reachability;
-        (NetCheckerUser net, GameObject panel, ScriptedConnectivityChecker checker) = AddNetChecker(fixture);
+        (NetCheckerUser net, GameObject panel, ScriptedConnectivityChecker checker) = (fixture.NetChecker, fixture.NoInternetPanel, fixture.Connectivity);
 
         checker.Report(status);
         fixture.Host.RunFrames(2);
@@ -214,8 +208,8 @@ public class GatesAndPanelsTests
     public void Panel_closes_and_the_game_resumes_when_the_connection_returns_and_a_second_checker_stays_idle()
     {
         using var fixture = new AdLayerFixture(new ScriptedRemoteConfig());
-        (NetCheckerUser net, GameObject panel, ScriptedConnectivityChecker checker) = AddNetChecker(fixture);
-        (NetCheckerUser second, _, ScriptedConnectivityChecker secondChecker) = AddNetChecker(fixture);
+        (NetCheckerUser net, GameObject panel, ScriptedConnectivityChecker checker) = (fixture.NetChecker, fixture.NoInternetPanel, fixture.Connectivity);
+        (NetCheckerUser second, ScriptedConnectivityChecker secondChecker) = AddSecondNetChecker(fixture);
         Assert.Same(net, NetCheckerUser.Instance);
         Assert.Empty(secondChecker.Starts);
 
@@ -232,18 +226,15 @@ public class GatesAndPanelsTests
         Assert.False(second.InternetAccess);
     }
 
-    private static (NetCheckerUser, GameObject, ScriptedConnectivityChecker) AddNetChecker(AdLayerFixture fixture)
+    private static (NetCheckerUser, ScriptedConnectivityChecker) AddSecondNetChecker(AdLayerFixture fixture)
     {
         var checker = new ScriptedConnectivityChecker();
-        GameObject panel = fixture.Host.Engine.CreateUiObject("NoInternet");
-        panel.AddComponent<NetCheckPanel>();
-        panel.SetActive(false);
-        GameObject holder = fixture.Host.Engine.CreateObject("NetChecker");
+        GameObject holder = fixture.Host.Engine.CreateObject("SecondNetChecker");
         holder.SetActive(false);
         var net = holder.AddComponent<NetCheckerUser>();
         net.Checker = checker;
-        net.NoInternet = panel;
+        net.NoInternet = fixture.Host.Engine.CreateUiObject("SecondNoInternet");
         holder.SetActive(true);
-        return (net, panel, checker);
+        return (net, checker);
     }
 }

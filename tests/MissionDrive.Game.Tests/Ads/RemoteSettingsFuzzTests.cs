@@ -1,7 +1,7 @@
 using System.Text;
 using CsCheck;
 using MissionDrive.Engine.Diagnostics;
-using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 
 namespace MissionDrive.Game.Tests.Ads;
 
@@ -45,7 +45,7 @@ public class RemoteSettingsFuzzTests
         var tree = new RemoteValuesLoad();
         RemoteSettingsMerge.TryMerge(BuiltInRemoteSettings.Document, tree, null);
         Dictionary<string, object?> before = TreeSnapshot.Of(tree);
-        var log = new Log(new MemoryLogSink());
+        var log = new Log(new RecentLogLines());
 
         bool merged = RemoteSettingsMerge.TryMerge(document, tree, log);
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using MissionDrive.Engine.Diagnostics;
-using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 using MissionDrive.Game.Content;
 
 namespace MissionDrive.Game.Tests.Ads;
@@ -111,7 +111,7 @@ public class RemoteSettingsMergeTests
         Assert.NotNull(name);
         RemoteValuesLoad tree = BuiltInTree();
         Dictionary<string, object?> before = TreeSnapshot.Of(tree);
-        var sink = new MemoryLogSink();
+        var sink = new RecentLogLines();
 
         Assert.True(RemoteSettingsMerge.TryMerge(document, tree, new Log(sink)));
 
@@ -139,7 +139,7 @@ public class RemoteSettingsMergeTests
         Assert.NotNull(name);
         RemoteValuesLoad tree = BuiltInTree();
         Dictionary<string, object?> before = TreeSnapshot.Of(tree);
-        var sink = new MemoryLogSink();
+        var sink = new RecentLogLines();
 
         Assert.False(RemoteSettingsMerge.TryMerge(document, tree, new Log(sink)));
 
@@ -166,7 +166,7 @@ public class RemoteSettingsMergeTests
     [Fact]
     public void Configured_document_holds_only_known_keys_of_the_right_kinds()
     {
-        var sink = new MemoryLogSink();
+        var sink = new RecentLogLines();
         var tree = new RemoteValuesLoad();
         ConfiguredRemoteSettings.ApplyTo(tree, new AdUnitIdSettings(), new Log(sink));
         Assert.Empty(sink.Lines);

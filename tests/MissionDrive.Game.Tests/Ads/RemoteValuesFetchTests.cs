@@ -41,7 +41,7 @@ public sealed class RemoteValuesFetchTests : IDisposable
 
     private async Task<AdLayerFixture> FetchAsync(string address)
     {
-        var fixture = new AdLayerFixture(null);
+        var fixture = new AdLayerFixture(new ScriptedRemoteConfig());
         var client = new RemoteConfigClient(
             new RemoteConfigOptions { Address = address, CacheFilePath = Path.Combine(folder, "cache.json") },
             fixture.Host.Engine.MainThread,

@@ -1,5 +1,6 @@
 using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 
 namespace MissionDrive.Game.Tests.Ads;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 
 namespace MissionDrive.Game.Tests.Ads;
 

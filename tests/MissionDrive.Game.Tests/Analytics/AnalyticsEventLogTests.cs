@@ -27,7 +27,7 @@ public sealed class AnalyticsEventLogTests : IDisposable
     [Fact]
     public void An_unwritable_file_is_reported_once_and_events_stay_in_memory()
     {
-        var sink = new MemoryLogSink();
+        var sink = new RecentLogLines();
         var events = new AnalyticsEventLog("Firebase", folder, new Log(sink));
         var client = new FirebaseAnalyticsClient(events, new Log(sink));
 
@@ -47,7 +47,7 @@ public sealed class AnalyticsEventLogTests : IDisposable
     [InlineData("a_name_that_is_longer_than_forty_characters")]
     public void Firebase_drops_an_event_whose_name_breaks_its_rules(string name)
     {
-        var sink = new MemoryLogSink();
+        var sink = new RecentLogLines();
         var events = new AnalyticsEventLog("Firebase", null, new Log(sink));
 
         new FirebaseAnalyticsClient(events, new Log(sink)).LogEvent(name);

@@ -13,7 +13,7 @@ internal sealed class AnalyticsFixture : IDisposable
 
     public AnalyticsFixture(FirebaseDependencyStatus firebaseStatus = FirebaseDependencyStatus.Available)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { AssembliesWithStaticState = [typeof(RemoteValues).Assembly] });
+        Host = new GameHost(new GameHostOptions { AssembliesWithStaticState = [typeof(RemoteValues).Assembly] });
         GameAnalytics = new GameAnalyticsClient(new AnalyticsEventLog("GameAnalytics", Path.Combine(folder, "gameanalytics.jsonl"), Host.Engine.Log), Host.Engine.Log);
         AppMetrica = new AppMetricaClient(new AnalyticsEventLog("AppMetrica", Path.Combine(folder, "appmetrica.jsonl"), Host.Engine.Log));
         Firebase = new FirebaseAnalyticsClient(new AnalyticsEventLog("Firebase", Path.Combine(folder, "firebase.jsonl"), Host.Engine.Log), Host.Engine.Log, firebaseStatus);
@@ -28,7 +28,7 @@ internal sealed class AnalyticsFixture : IDisposable
         remoteObject.SetActive(true);
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public RemoteValues Remote { get; }
 
@@ -63,7 +63,6 @@ internal sealed class AnalyticsFixture : IDisposable
 
     public void Dispose()
     {
-        AppMatricaEvents.Client = null;
         Host.Dispose();
         Directory.Delete(folder, recursive: true);
     }

@@ -1,6 +1,5 @@
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
-using MissionDrive.Engine.Vehicles;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.Tests.Scenes;
@@ -14,7 +13,7 @@ public sealed class CarTests
     public void Ten_cars_of_their_own_shapes_and_colours_and_only_the_first_is_free()
     {
         IReadOnlyList<CarDesign> cars = CarCatalog.Cars;
-        Assert.Equal(GameCatalog.CarCount, cars.Count);
+        Assert.Equal(GameCounts.CarCount, cars.Count);
         Assert.Equal(0, cars[0].Price);
         Assert.All(cars.Skip(1), c => Assert.True(c.Price > 0));
         Assert.Equal(cars.Count, cars.Select(c => c.BodyColor).Distinct().Count());
@@ -37,6 +36,6 @@ public sealed class CarTests
         f.TapToPlay();
         f.HoldGas(true);
         f.Host.RunFor(3f);
-        Assert.InRange(f.Car.speed, 40f, 90f);
+        Assert.InRange(f.Car.Speed, 40f, 90f);
     }
 }

@@ -6,7 +6,7 @@ namespace MissionDrive.Game.Tests.Content;
 public sealed class GameSettingsFileTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("missiondrive-settings-").FullName;
-    private readonly MemoryLogSink lines = new();
+    private readonly RecentLogLines lines = new();
     private readonly Log log;
 
     public GameSettingsFileTests() => log = new Log(lines);

@@ -1,5 +1,3 @@
-using MissionDrive.Engine.Diagnostics;
-using MissionDrive.Engine.Scenes;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.Tests.Scenes;
@@ -72,7 +70,7 @@ public sealed class MissionFileTests
         int plain = 0;
         var bonus = new List<int>();
         var lengths = new List<float>();
-        for (int i = 0; i < GameCatalog.MissionCount; i++)
+        for (int i = 0; i < GameCounts.MissionCount; i++)
         {
             string fileName = MissionCatalog.FileNameOf(i);
             string text = File.ReadAllText(Path.Combine(MissionCatalog.DefaultDirectory, fileName));
@@ -105,9 +103,9 @@ public sealed class MissionFileTests
         Assert.Equal(Enum.GetValues<TrackPieceKind>().Length, kinds.Count);
         Assert.Equal(Enum.GetValues<ObstacleKind>().Length, obstacles.Count);
         Assert.Equal([5, 10, 15, 20, 25, 30], bonus);
-        Assert.InRange(plain, 8, GameCatalog.MissionCount - 8);
+        Assert.InRange(plain, 8, GameCounts.MissionCount - 8);
         Assert.True(lengths[^1] > 2.5f * lengths[5], $"mission 30 ({lengths[^1]} m) is not much longer than mission 6 ({lengths[5]} m)");
-        Assert.Equal(GameCatalog.MissionCount, lengths.Distinct().Count());
+        Assert.Equal(GameCounts.MissionCount, lengths.Distinct().Count());
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public sealed class MissionOverrideTests
     {
         var saved = new InMemorySavedSettings();
         saved.SetInt("LevelNo", 3);
-        using var host = new HeadlessHost(new HeadlessHostOptions { Settings = saved, FrameDelta = 0.05f, AssembliesWithStaticState = [typeof(GameManager).Assembly] });
+        using var host = new GameHost(new GameHostOptions { Settings = saved, FrameDelta = 0.05f, AssembliesWithStaticState = [typeof(GameManager).Assembly] });
         GameScenes.Register(host.Engine);
         host.Start(SceneNames.Startup);
         MissionOverride.Start(host.Engine, 12, save);
@@ -40,7 +40,7 @@ public sealed class MissionOverrideTests
     [InlineData(30)]
     public void A_mission_outside_the_thirty_is_refused(int index)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { Settings = new InMemorySavedSettings(), AssembliesWithStaticState = [typeof(GameManager).Assembly] });
+        using var host = new GameHost(new GameHostOptions { Settings = new InMemorySavedSettings(), AssembliesWithStaticState = [typeof(GameManager).Assembly] });
         Assert.Throws<ArgumentOutOfRangeException>(() => MissionOverride.Start(host.Engine, index));
     }
 }

@@ -16,9 +16,9 @@ internal static class MenuTestScenes
     public const string Empty = "Empty";
     public const string GamePlayMarker = "GamePlayMarker";
 
-    public static HeadlessHost Start(string scene, float frameDelta = 1f / 60f)
+    public static GameHost Start(string scene, float frameDelta = 1f / 60f)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions
+        var host = new GameHost(new GameHostOptions
         {
             FrameDelta = frameDelta,
             AssembliesWithStaticState = [typeof(Splash).Assembly],
@@ -31,7 +31,7 @@ internal static class MenuTestScenes
         return host;
     }
 
-    public static LoadingManager Loading(HeadlessHost host) =>
+    public static LoadingManager Loading(GameHost host) =>
         host.Find(LoadingPanelBuilder.PanelName)!.GetComponent<LoadingManager>()!;
 
     private static void BuildGamePlay(GameEngine engine)

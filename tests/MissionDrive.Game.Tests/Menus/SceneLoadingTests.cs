@@ -10,7 +10,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void Splash_runs_its_4_s_bar_then_loads_GamePlay_after_0_1_s_of_real_time()
     {
-        using HeadlessHost host = MenuTestScenes.Start(SceneNames.Startup);
+        using GameHost host = MenuTestScenes.Start(SceneNames.Startup);
         Splash splash = host.Find<Splash>()!;
         Assert.Equal("0%", splash.loadingText!.Text);
         host.ScreenCenterOf("LoadingBar");
@@ -29,7 +29,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void Loading_panel_is_built_switched_off_with_its_bar_and_label_visible_once_on()
     {
-        using HeadlessHost host = MenuTestScenes.Start(SceneNames.GamePlay);
+        using GameHost host = MenuTestScenes.Start(SceneNames.GamePlay);
         LoadingManager manager = MenuTestScenes.Loading(host);
         Assert.False(manager.GameObject.ActiveSelf);
         Assert.Throws<InvalidOperationException>(() => host.ScreenCenterOf("LoadingBar"));
@@ -54,7 +54,7 @@ public sealed class SceneLoadingTests
     [InlineData(16, "94%")] // the last step's label stays up until the scene is replaced
     public void Loading_label_shows_the_fill_as_a_whole_percentage_with_halves_to_even(int frames, string label)
     {
-        using HeadlessHost host = StartLoading(4f, frameDelta: 0.25f);
+        using GameHost host = StartLoading(4f, frameDelta: 0.25f);
         TextLabel text = MenuTestScenes.Loading(host).loadingText!;
         host.RunFrames(frames);
         Assert.Equal(label, text.Text);
@@ -63,7 +63,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void A_4_s_bar_at_60_fps_takes_about_240_steps_and_the_load_starts_0_1_s_later()
     {
-        using HeadlessHost host = StartLoading(4f, frameDelta: 1f / 60f);
+        using GameHost host = StartLoading(4f, frameDelta: 1f / 60f);
         LoadingManager manager = MenuTestScenes.Loading(host);
         Image bar = manager.loadingBar!;
         int loadsBefore = host.Engine.Scenes.LoadCount;
@@ -96,7 +96,7 @@ public sealed class SceneLoadingTests
     [Fact]
     public void The_bar_stalls_while_the_game_clock_is_stopped_and_goes_on_when_it_runs_again()
     {
-        using HeadlessHost host = StartLoading(4f, frameDelta: 1f / 60f, timeScale: 0f);
+        using GameHost host = StartLoading(4f, frameDelta: 1f / 60f, timeScale: 0f);
         LoadingManager manager = MenuTestScenes.Loading(host);
         int loadsBefore = host.Engine.Scenes.LoadCount;
 
@@ -112,7 +112,7 @@ public sealed class SceneLoadingTests
     public void The_wait_between_the_bar_and_the_load_runs_on_real_time()
     {
         // 0.05 s frames: the 0.5 s bar ends within 10 frames, the load comes 2 frames later.
-        using HeadlessHost host = StartLoading(0.5f, frameDelta: 0.05f);
+        using GameHost host = StartLoading(0.5f, frameDelta: 0.05f);
         int loadsBefore = host.Engine.Scenes.LoadCount;
         host.RunFrames(10);
         Assert.Equal(loadsBefore, host.Engine.Scenes.LoadCount);
@@ -131,7 +131,7 @@ public sealed class SceneLoadingTests
     [InlineData(4f, 1f / 30f, 100)]
     public void Every_bar_ends_in_a_load_and_one_shorter_than_0_2_s_fills_only_its_share_of_0_2_s(float duration, float frameDelta, int maxPercent)
     {
-        using HeadlessHost host = StartLoading(duration, frameDelta);
+        using GameHost host = StartLoading(duration, frameDelta);
         LoadingManager manager = MenuTestScenes.Loading(host);
         int loadsBefore = host.Engine.Scenes.LoadCount;
         int highest = 0;
@@ -149,9 +149,9 @@ public sealed class SceneLoadingTests
     }
 
     /// <summary>"GamePlay" after one frame (so the clock has a frame time), with the loading panel on and its bar started.</summary>
-    private static HeadlessHost StartLoading(float duration, float frameDelta, float timeScale = 1f)
+    private static GameHost StartLoading(float duration, float frameDelta, float timeScale = 1f)
     {
-        HeadlessHost host = MenuTestScenes.Start(SceneNames.GamePlay, frameDelta);
+        GameHost host = MenuTestScenes.Start(SceneNames.GamePlay, frameDelta);
         host.TimeScale = timeScale;
         host.RunFrames(1);
         LoadingManager manager = MenuTestScenes.Loading(host);

@@ -13,7 +13,7 @@ public sealed class ToastMessageTests : IDisposable
     private static readonly Vector2 BottomCentre = new(960.5f, 980f);
     private static readonly Vector2 TopCentre = new(960.5f, 100f);
 
-    private readonly HeadlessHost host = MenuTestScenes.Start(MenuTestScenes.Empty);
+    private readonly GameHost host = MenuTestScenes.Start(MenuTestScenes.Empty);
 
     public ToastMessageTests() => ToastMessagePrefab.Register(host.Engine);
 
@@ -129,7 +129,7 @@ public sealed class ToastMessageTests : IDisposable
     [Fact]
     public void Without_the_stored_template_nothing_is_shown_and_the_missing_resource_is_logged()
     {
-        using HeadlessHost bare = MenuTestScenes.Start(MenuTestScenes.Empty);
+        using GameHost bare = MenuTestScenes.Start(MenuTestScenes.Empty);
         ToastMessage.ShowMessage(bare.Engine, "nowhere");
         bare.RunFrames(1);
         Assert.Null(bare.Find(ToastMessage.TemplateName));

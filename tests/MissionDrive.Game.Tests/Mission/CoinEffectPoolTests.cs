@@ -1,4 +1,5 @@
 using MissionDrive.Engine.Scenes;
+using MissionDrive.Engine.UI;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Tests.Scenes;

@@ -8,6 +8,7 @@ using MissionDrive.Engine.Vehicles;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Game.Tests.Mission;
 
@@ -17,7 +18,7 @@ internal sealed class DriveControlFixture : IDisposable
     public DriveControlFixture(InMemorySavedSettings? saved = null)
     {
         Saved = saved ?? new InMemorySavedSettings();
-        Host = new HeadlessHost(new HeadlessHostOptions
+        Host = new GameHost(new GameHostOptions
         {
             Settings = Saved,
             FrameDelta = 0.02f,
@@ -39,13 +40,7 @@ internal sealed class DriveControlFixture : IDisposable
         road.Transform.LocalScale = new Vector3(8f, 1f, 500f);
         road.AddComponent<BoxCollider>();
 
-        GameObject car = engine.CreateObject("Car");
-        car.Transform.Position = new Vector3(0f, 0.7f, 0f);
-        car.AddComponent<Rigidbody>().mass = 1000f;
-        BoxCollider hull = car.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(1.8f, 0.6f, 4f);
-        hull.Center = new Vector3(0f, 0.35f, 0f);
-        Car = car.AddComponent<CarController>();
+        Car = TestCar.Add(engine);
 
         GameObject canvas = engine.CreateUiObject("Hud");
         canvas.AddComponent<Canvas>();
@@ -62,14 +57,14 @@ internal sealed class DriveControlFixture : IDisposable
         Hint = engine.CreateUiObject("Hint", gas.Transform);
         Gas.carBtn = Hint;
         Manager.Gas_Btn = Gas;
-        Manager.Cars = [car];
+        Manager.Cars = [Car.GameObject];
         managerObject.SetActive(true);
         Host.RunFrames(1);
         Gas.carController = null;
         Car.ThrottleSource = null;
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public InMemorySavedSettings Saved { get; }
 
@@ -87,7 +82,7 @@ internal sealed class DriveControlFixture : IDisposable
 
     public GameObject Hint { get; }
 
-    public (float Torque, float AtRpm) Torque => (Car.maxEngineTorque, Car.maxEngineTorqueAtRPM);
+    public (float Torque, float AtRpm) Torque => (Car.MaxEngineTorque, Car.MaxEngineTorqueAtRpm);
 
     /// <summary>Hands the car to the controls the way the mission controller does when it places the car.</summary>
     public void HandOverCar() => Manager.CarIntialization();

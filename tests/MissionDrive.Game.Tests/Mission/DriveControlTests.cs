@@ -1,4 +1,5 @@
 using MissionDrive.Engine.Input;
+using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Mission;
@@ -78,7 +79,7 @@ public sealed class DriveControlTests : IDisposable
         f.HandOverCar();
         f.Host.Press("GasButton");
         f.Host.RunFor(3f);
-        Assert.True(f.Car.speed > 20f, $"speed {f.Car.speed:F1}");
+        Assert.True(f.Car.Speed > 20f, $"speed {f.Car.Speed:F1}");
 
         f.Host.Release("GasButton");
         f.Host.RunFrames(2);
@@ -86,7 +87,7 @@ public sealed class DriveControlTests : IDisposable
         Assert.True(f.Brake.input > 0f);
 
         Assert.True(f.Host.RunUntil(() => !f.Brake.pressing, 10f));
-        Assert.True(f.Car.speed < 0.1f);
+        Assert.True(f.Car.Speed < 0.1f);
         f.Host.RunFor(0.5f);
         Assert.Equal(0f, f.Brake.input);
     }
@@ -99,7 +100,7 @@ public sealed class DriveControlTests : IDisposable
         f.Host.RunFor(2f);
         Assert.True(f.Gas.pressing);
         Assert.Equal(1f, f.Gas.input);
-        Assert.True(f.Car.speed > 10f);
+        Assert.True(f.Car.Speed > 10f);
         Assert.False(f.Hint.ActiveSelf);
 
         f.Host.Engine.Buttons.Set(HeldButtons.Gas, false);
@@ -121,6 +122,24 @@ public sealed class DriveControlTests : IDisposable
         f.Gas.pressing = held;
         f.Host.RunFor(seconds);
         Assert.Equal(expected, f.Gas.input, 3);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(144)]
+    public void A_held_gas_key_drives_the_car_step_for_step_as_at_50_frames_per_second(int framesPerSecond)
+    {
+        List<(float Input, float Torque, float Z)> reference = DriveByKey(f, 50);
+        using var other = new DriveControlFixture();
+        List<(float Input, float Torque, float Z)> steps = DriveByKey(other, framesPerSecond);
+
+        // The input rises by sensitivity × step from the first step, the push ends after 3 s, and
+        // the car is where it is at 50 frames per second at every step.
+        Assert.Equal(DriveControlSettings.Default.UIButtonSensitivity * 0.02f, reference[0].Input, 4);
+        Assert.Equal(500f, reference[140].Torque);
+        Assert.Equal(200f, reference[^1].Torque);
+        Assert.Equal(reference.Count, steps.Count);
+        Assert.Equal(reference, steps);
     }
 
     [Fact]
@@ -146,6 +165,25 @@ public sealed class DriveControlTests : IDisposable
         f.Host.RunFrames(1);
         Assert.True(f.Brake.pressing);
         Assert.Equal((200f, 150f), f.Torque);
+    }
+
+    /// <summary>Holds the gas key for 200 steps from a step boundary at <paramref name="framesPerSecond"/> and records, at every physics step, the gas input, the torque and where the car is.</summary>
+    private static List<(float Input, float Torque, float Z)> DriveByKey(DriveControlFixture fixture, int framesPerSecond)
+    {
+        var steps = new List<(float Input, float Torque, float Z)>();
+        fixture.HandOverCar();
+        fixture.Host.Engine.CreateObject("StepRecorder").AddComponent(new StepRecorder(() => steps.Add((fixture.Gas.input, fixture.Car.MaxEngineTorque, fixture.Car.Transform.Position.Z))));
+        fixture.Host.RunFrames(1);
+        steps.Clear();
+        fixture.Host.FrameDelta = 1f / framesPerSecond;
+        fixture.Host.Engine.Buttons.Set(HeldButtons.Gas, true);
+        fixture.Host.RunUntil(() => steps.Count >= 200, 10f);
+        return steps.GetRange(0, 200);
+    }
+
+    private sealed class StepRecorder(Action record) : Component
+    {
+        protected override void OnPhysicsStep() => record();
     }
 }
 

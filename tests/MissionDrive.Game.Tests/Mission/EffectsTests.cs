@@ -10,7 +10,7 @@ namespace MissionDrive.Game.Tests.Mission;
 
 public sealed class EffectsTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameDelta = 0.02f });
+    private readonly GameHost host = new(new GameHostOptions { FrameDelta = 0.02f });
 
     public void Dispose() => host.Dispose();
 

@@ -84,13 +84,13 @@ public sealed class GameManagerTests
         Assert.False(Manager.TapToPlay!.ActiveSelf);
         Assert.True(Manager.ControlPanel!.ActiveSelf);
         f.Host.RunFor(2f);
-        Assert.True(f.Car.speed > 20f);
+        Assert.True(f.Car.Speed > 20f);
     }
 
     [Fact]
     public void Starting_GamePlay_without_the_player_data_goes_through_the_start_up_scene()
     {
-        using var host = new MissionDrive.Engine.Hosting.HeadlessHost(new MissionDrive.Engine.Hosting.HeadlessHostOptions { AssembliesWithStaticState = [typeof(GameManager).Assembly] });
+        using var host = new MissionDrive.Engine.Hosting.GameHost(new MissionDrive.Engine.Hosting.GameHostOptions { AssembliesWithStaticState = [typeof(GameManager).Assembly] });
         GameScenes.Register(host.Engine);
         host.Start(SceneNames.GamePlay);
         Assert.Null(GameManager.Instance);

@@ -1,5 +1,6 @@
 using MissionDrive.Engine.Audio;
 using MissionDrive.Engine.Storage;
+using MissionDrive.Game.Content.Sounds;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.Tests.Scenes;
 

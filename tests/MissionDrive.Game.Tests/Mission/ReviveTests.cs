@@ -1,5 +1,7 @@
 using System.Numerics;
 using MissionDrive.Engine.Device;
+using MissionDrive.Game.Ads.Adapters;
+using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Tests.Scenes;
@@ -38,9 +40,9 @@ public sealed class ReviveTests
         Assert.False(Manager.ReviveScreen.ActiveSelf);
         Assert.True(Manager.ActiveCar.ActiveSelf);
         Assert.True(Vector3.Distance(Checkpoint, Manager.ActiveCar.Transform.Position) < 0.1f);
-        Assert.False(Manager.ActiveRigidBody!.isKinematic);
+        Assert.False(Manager.ActiveRigidBody!.IsKinematic);
         Assert.True(Manager.ControlPanel!.ActiveSelf);
-        Assert.True(f.Car.canControl && f.Car.engineRunning);
+        Assert.True(f.Car.CanControl && f.Car.EngineRunning);
         Assert.Equal([false, false, false], Manager.LifeImgae.Select(m => m.ActiveSelf));
         Assert.True(zone.GetComponent<MissionDrive.Engine.Physics.BoxCollider>()!.Enabled);
         Assert.Equal(0, GamePlayFixture.AnalyticsCount(FailureEvent));
@@ -148,6 +150,38 @@ public sealed class ReviveTests
         Assert.True(f.Host.RunUntil(() => Manager.ReviveScreen!.ActiveSelf, 3f));
         Assert.Same(zone, Manager.tempBoxCollider!.GameObject.GetComponent<FailAction>());
         Assert.True(Revive.IsAdShowing);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_shown_during_the_countdown_suspends_it_and_its_reward_revives_after_the_ad()
+    {
+        using GamePlayFixture f = InWater();
+        OpenOffer(f);
+        f.Host.RunFor(1f);
+        var max = RemoteValues.Instance!.MAXManager!;
+        var screen = GoogleAdMobController.Instance!.Sdk!.Platform.Overlay.FullScreen;
+        float left = Revive.remainingTime;
+        double gameTime = f.Host.Engine.Clock.Time;
+
+        // What the revive placement asks for; the mediation ad is not ready offline, so AdMob's shows.
+        Revive.WatchReviveAd();
+        max.ShowRewardedAd(Revive.CallBackToReviveAd);
+        Assert.True(screen.IsShowing);
+        f.Host.RunFor(12f);
+
+        Assert.True(f.Host.Engine.App.IsSuspended);
+        Assert.Equal(left, Revive.remainingTime);
+        Assert.Equal(gameTime, f.Host.Engine.Clock.Time);
+        Assert.True(Manager.ReviveScreen!.ActiveSelf);
+        Assert.True(screen.RewardEarned);
+
+        f.Host.Click("AdCloseButton");
+        f.Host.RunFrames(2);
+        Assert.False(Manager.ReviveScreen.ActiveSelf);
+        Assert.True(Manager.ActiveCar!.ActiveSelf);
+        f.Host.RunFor(6f);
+        Assert.Equal(0, GamePlayFixture.AnalyticsCount(FailureEvent));
+        Assert.False(Manager.LoseSceenPanel!.ActiveSelf);
     }
 
     /// <summary>Mission 2, with its water gap and fail zone, driving.</summary>

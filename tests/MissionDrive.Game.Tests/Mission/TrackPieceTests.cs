@@ -52,8 +52,8 @@ public sealed class TrackPieceTests
         Assert.True(Manager.ReviveScreen.ActiveSelf);
         Assert.False(Manager.ControlPanel.ActiveSelf);
         Assert.Equal(0, f.Contacts.obstacleCounter);
-        Assert.False(f.Car.canControl);
-        Assert.False(f.Car.engineRunning);
+        Assert.False(f.Car.CanControl);
+        Assert.False(f.Car.EngineRunning);
         Assert.Equal(2, ((MissionDrive.Engine.Device.FakeDeviceServices)f.Host.Device).VibrationCount);
     }
 
@@ -185,11 +185,11 @@ public sealed class TrackPieceTests
         Assert.False(Data.isBonusMission);
         Assert.Equal(0, f.Saved.GetInt("BonusMissionCheck"));
         Assert.True(Manager.Gas_Btn!.brakeBtn!.pressing);
-        Assert.Equal(4f, Manager.ActiveRigidBody!.drag);
+        Assert.Equal(4f, Manager.ActiveRigidBody!.Drag);
         Assert.False(Manager.ControlPanel!.ActiveSelf);
         Assert.True(Manager.MissionData[level].FinishParticle!.ActiveSelf);
-        Assert.False(f.Car.canControl);
-        Assert.Null(Manager.rcc_Cam!.GetComponent<ChaseCamera>()!.playerCar);
+        Assert.False(f.Car.CanControl);
+        Assert.Null(Manager.rcc_Cam!.GetComponent<ChaseCamera>()!.PlayerCar);
         Assert.Same(Manager.ActivePhysicsControl!.Rotation!.Transform, Manager.rcc_Cam.Transform.Parent);
         Assert.False(finish.GetComponent<BoxCollider>()!.Enabled);
 
@@ -208,7 +208,7 @@ public sealed class TrackPieceTests
         zone.PhysicsAction();
         Assert.True(Manager.ReviveScreen!.ActiveSelf);
         Assert.False(Manager.ControlPanel!.ActiveSelf);
-        Assert.True(Manager.ActiveRigidBody!.isKinematic);
+        Assert.True(Manager.ActiveRigidBody!.IsKinematic);
         Assert.Same(zone.GetComponent<BoxCollider>(), Manager.tempBoxCollider);
         Assert.False(Manager.tempBoxCollider!.Enabled);
         Assert.Equal(0, f.Contacts.obstacleCounter);
@@ -223,7 +223,7 @@ public sealed class TrackPieceTests
         f.Car.Transform.Position = new Vector3(0f, 3f, 135f);
         f.Host.RunFor(2f);
         Assert.True(Manager.ReviveScreen!.ActiveSelf);
-        Assert.True(Manager.ActiveRigidBody!.isKinematic);
+        Assert.True(Manager.ActiveRigidBody!.IsKinematic);
     }
 
     [Theory]
@@ -258,7 +258,7 @@ public sealed class TrackPieceTests
         Assert.Equal(1f, f.Host.TimeScale);
         Assert.Equal(1, f.Saved.GetInt("BrakeTutorial"));
         Assert.False(Manager.BrakeTutorial!.ActiveSelf);
-        Assert.True(f.Host.RunUntil(() => f.Car.speed < 0.1f, 10f));
+        Assert.True(f.Host.RunUntil(() => f.Car.Speed < 0.1f, 10f));
     }
 
     [Fact]
@@ -268,7 +268,7 @@ public sealed class TrackPieceTests
         f.TapToPlay();
         f.HoldGas(true);
         Assert.True(f.Host.RunUntil(() => Manager.isOnRamp, 30f));
-        Assert.Equal((1200f, 1000f), (f.Car.maxEngineTorque, f.Car.maxEngineTorqueAtRPM));
+        Assert.Equal((1200f, 1000f), (f.Car.MaxEngineTorque, f.Car.MaxEngineTorqueAtRpm));
         Assert.NotNull(Manager.tempRampAction);
         Assert.True(f.Host.RunUntil(() => !Manager.isOnRamp, 5f));
         Assert.True(f.Host.RunUntil(() => f.Car.Transform.Position.Z > 180f, 10f));

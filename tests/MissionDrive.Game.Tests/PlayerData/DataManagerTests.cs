@@ -1,7 +1,7 @@
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
-using MissionDrive.Game.Content;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Content;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
 
@@ -10,7 +10,7 @@ namespace MissionDrive.Game.Tests.PlayerData;
 public sealed class DataManagerTests : IDisposable
 {
     private readonly InMemorySavedSettings saved = new();
-    private HeadlessHost? host;
+    private GameHost? host;
 
     public void Dispose() => host?.Dispose();
 
@@ -219,9 +219,9 @@ public sealed class DataManagerTests : IDisposable
 
     private static int[] Indices(bool[] flags) => [.. Enumerable.Range(0, flags.Length).Where(i => flags[i])];
 
-    private HeadlessHost NewHost()
+    private GameHost NewHost()
     {
-        var created = new HeadlessHost(new HeadlessHostOptions
+        var created = new GameHost(new GameHostOptions
         {
             Settings = saved,
             AssembliesWithStaticState = [typeof(DataManager).Assembly],

@@ -1,6 +1,7 @@
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Game.Ads.Orchestration;
+using MissionDrive.Game.Analytics;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Scenes;
 
@@ -9,11 +10,11 @@ namespace MissionDrive.Game.Tests.Scenes;
 public sealed class AdLayerSetupTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("missiondrive-adlayer-").FullName;
-    private readonly HeadlessHost host;
+    private readonly GameHost host;
 
     public AdLayerSetupTests()
     {
-        host = new HeadlessHost(new HeadlessHostOptions { DataFolder = folder, AssembliesWithStaticState = [typeof(RemoteValues).Assembly] });
+        host = new GameHost(new GameHostOptions { DataFolder = folder, AssembliesWithStaticState = [typeof(RemoteValues).Assembly] });
         GameScenes.Register(host.Engine, settings: new GameSettings());
     }
 
@@ -56,6 +57,18 @@ public sealed class AdLayerSetupTests : IDisposable
         string events = Path.Combine(folder, "gameanalytics-events.jsonl");
         Assert.True(File.Exists(events));
         Assert.Contains(File.ReadAllLines(events), line => line.Contains("Game_Start", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_analytics_clients_of_one_run_are_gone_when_its_host_is_disposed()
+    {
+        host.Start(SceneNames.Startup);
+        Assert.NotNull(AppMatricaEvents.Client);
+
+        host.Dispose();
+
+        Assert.Null(AppMatricaEvents.Client);
+        Assert.Null(RemoteValues.Instance);
     }
 
     // The fetch completes on a worker and is queued for the main thread: frames run until a frame

@@ -38,4 +38,28 @@ public sealed class AutoplayMissionsTests
         Assert.Empty(missions);
         Assert.NotEmpty(error);
     }
+
+    [Theory]
+    [InlineData(null, 30)]
+    [InlineData("all", 30)]
+    [InlineData("60", 60)]
+    [InlineData("300", 300)]
+    [InlineData("0", null)]
+    [InlineData("301", null)]
+    [InlineData("1-5", null)]
+    [InlineData("+4", null)]
+    public void A_count_on_the_saved_progress_is_a_number_of_missions_up_to_ten_rounds(string? text, int? expected)
+    {
+        bool parsed = AutoplayMissions.TryParseCount(text, out int count, out string error);
+
+        Assert.Equal(expected is not null, parsed);
+        if (expected is { } missions)
+        {
+            Assert.Equal(missions, count);
+        }
+        else
+        {
+            Assert.Contains("count of missions", error, StringComparison.Ordinal);
+        }
+    }
 }

@@ -1,4 +1,8 @@
+using System.Numerics;
+using MissionDrive.Engine.Animation;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Physics;
+using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Mission;
@@ -14,7 +18,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     public void The_autopilot_finishes_the_five_missions_and_the_progress_is_saved()
     {
         var saved = new InMemorySavedSettings();
-        using HeadlessHost host = GameScenes.StartHeadless(saved, 0.02f);
+        using GameHost host = GameScenes.StartHeadless(saved, 0.02f);
         Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(host.Engine, [0, 1, 2, 3, 4]);
 
         bool done = host.RunUntil(() => autoplay.IsDone, 1500f);
@@ -50,7 +54,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     public void The_autopilot_finishes_all_thirty_missions_in_order_which_unlocks_the_last_and_wraps_the_next_mission_to_the_first()
     {
         var saved = new InMemorySavedSettings();
-        using HeadlessHost host = GameScenes.StartHeadless(saved, 0.05f);
+        using GameHost host = GameScenes.StartHeadless(saved, 0.05f);
         Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(host.Engine, [.. Enumerable.Range(0, 30)]);
 
         Assert.True(host.RunUntil(() => autoplay.IsDone, 8000f));
@@ -66,7 +70,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     public void The_autopilot_plays_a_bonus_mission_in_its_coin_variant_when_asked_and_the_finish_clears_the_switch()
     {
         var saved = new InMemorySavedSettings();
-        using HeadlessHost host = GameScenes.StartHeadless(saved, 0.05f);
+        using GameHost host = GameScenes.StartHeadless(saved, 0.05f);
         Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(host.Engine, [9], bonusCoinVariant: true);
         (bool? Coins, bool? Hurdles) played = (null, null);
         autoplay.MissionEnded += _ =>
@@ -84,5 +88,44 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.True(r.Coins > 0, r.ToString());
         Assert.Equal(0, saved.GetInt(GameComplete.BonusMissionCheckKey));
         Assert.False(DataManager.Instance!.isBonusMission);
+    }
+
+    [Theory]
+    [InlineData(2.5f, true)]
+    [InlineData(-2.5f, false)]
+    public void The_autopilot_judges_the_lane_where_the_car_really_is(float carX, bool waits)
+    {
+        using var m = new OneMissionFixture("water", "{ \"piece\": \"road\", \"length\": 150 }, { \"piece\": \"finish\" }");
+        GamePlayFixture f = m.Game;
+
+        // A block that goes to and fro along the right edge of the road: into the lane of a car
+        // driving on the right, never into the middle of the road or onto the left.
+        GameObject block = f.Host.Engine.CreateObject("EdgeBlock");
+        block.Transform.Position = new Vector3(7f, 0.75f, 70f);
+        block.AddComponent<Rigidbody>().IsKinematic = true;
+        block.Tag = PhysicsControl.ObstacleTag;
+        block.AddComponent<BoxCollider>().Size = new Vector3(1f, 1.5f, 1.5f);
+        Animator swing = block.AddComponent<Animator>();
+        swing.AnimatePhysics = true;
+        var inward = new Vector3(-4.5f, 0f, 0f);
+        swing.Clip = new AnimationClip(
+            [TransformKey.At(0f, Vector3.Zero, Vector3.Zero), TransformKey.At(3f, Vector3.Zero, Vector3.Zero), TransformKey.At(4f, inward, Vector3.Zero), TransformKey.At(5f, Vector3.Zero, Vector3.Zero), TransformKey.At(8f, Vector3.Zero, Vector3.Zero)],
+            loop: true);
+
+        f.Car.Transform.Position += new Vector3(carX, 0f, 0f);
+        f.Host.RunFrames(1);
+        Autoplay.Autoplay autoplay = Autoplay.Autoplay.Start(f.Host.Engine, [0]);
+        bool letGo = false;
+        Assert.True(f.Host.RunUntil(
+            () =>
+            {
+                letGo |= !autoplay.IsDone && autoplay.Results.Count == 0 && f.Car.Transform.Position.Z is > 20f and < 70f && !GamePlayFixture.Manager.Gas_Btn!.pressing;
+                return autoplay.Results.Count == 1;
+            },
+            60f));
+
+        AutoplayResult r = autoplay.Results[0];
+        Assert.True(r.Finished && r.LivesLost == 0, r.ToString());
+        Assert.Equal(waits, letGo);
     }
 }

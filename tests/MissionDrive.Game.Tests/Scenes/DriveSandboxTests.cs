@@ -4,13 +4,13 @@ using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
-using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Scenes.Sandbox;
 
 namespace MissionDrive.Game.Tests.Scenes;
 
 public sealed class DriveSandboxTests : IDisposable
 {
-    private readonly HeadlessHost host = StartSandbox();
+    private readonly GameHost host = StartSandbox();
 
     public void Dispose() => host.Dispose();
 
@@ -33,7 +33,7 @@ public sealed class DriveSandboxTests : IDisposable
         Assert.True(highest > 2f, $"never left the ground (highest {highest:F2} m)");
         Assert.InRange(end.Y, 0.3f, 1.2f);
         Assert.InRange(end.X, -1f, 1f);
-        Assert.True(Car.speed > 50f, $"speed {Car.speed:F1} km/h");
+        Assert.True(Car.Speed > 50f, $"speed {Car.Speed:F1} km/h");
     }
 
     [Fact]
@@ -42,10 +42,10 @@ public sealed class DriveSandboxTests : IDisposable
         host.Engine.Buttons.Set(HeldButtons.Gas, true);
         host.RunFor(3f);
         float releasedAt = Car.Transform.Position.Z;
-        float speedAtRelease = Car.speed;
+        float speedAtRelease = Car.Speed;
 
         host.Engine.Buttons.Set(HeldButtons.Gas, false);
-        Assert.True(host.RunUntil(() => Car.speed < 0.1f, 10f), $"still at {Car.speed:F2} km/h");
+        Assert.True(host.RunUntil(() => Car.Speed < 0.1f, 10f), $"still at {Car.Speed:F2} km/h");
 
         float distance = Car.Transform.Position.Z - releasedAt;
         Assert.True(speedAtRelease > 60f);
@@ -57,10 +57,10 @@ public sealed class DriveSandboxTests : IDisposable
     {
         host.Press("GasButton");
         host.RunFor(2f);
-        Assert.True(Car.speed > 30f, $"speed {Car.speed:F1} km/h");
+        Assert.True(Car.Speed > 30f, $"speed {Car.Speed:F1} km/h");
 
         host.Release("GasButton");
-        Assert.True(host.RunUntil(() => Car.speed < 0.1f, 10f));
+        Assert.True(host.RunUntil(() => Car.Speed < 0.1f, 10f));
     }
 
     [Fact]
@@ -80,13 +80,13 @@ public sealed class DriveSandboxTests : IDisposable
     public void The_same_input_script_gives_the_same_final_position()
     {
         Vector3 first = DriveScript(host);
-        using HeadlessHost second = StartSandbox();
+        using GameHost second = StartSandbox();
         Vector3 again = DriveScript(second);
 
         Assert.Equal(first, again);
     }
 
-    private static Vector3 DriveScript(HeadlessHost run)
+    private static Vector3 DriveScript(GameHost run)
     {
         run.Engine.Buttons.Set(HeldButtons.Gas, true);
         run.RunFor(7f);
@@ -99,9 +99,9 @@ public sealed class DriveSandboxTests : IDisposable
         return run.Find<CarController>()!.Transform.Position;
     }
 
-    private static HeadlessHost StartSandbox()
+    private static GameHost StartSandbox()
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { AssembliesWithStaticState = [typeof(DriveSandboxScene).Assembly] });
+        var host = new GameHost(new GameHostOptions { AssembliesWithStaticState = [typeof(DriveSandboxScene).Assembly] });
         host.SetScreenSize(1280, 720);
         DriveSandboxScene.Register(host.Engine);
         host.Start(DriveSandboxScene.Name);

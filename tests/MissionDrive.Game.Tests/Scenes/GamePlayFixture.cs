@@ -16,7 +16,7 @@ internal sealed class GamePlayFixture : IDisposable
     public GamePlayFixture(InMemorySavedSettings? saved = null, string? missionDirectory = null)
     {
         Saved = saved ?? new InMemorySavedSettings();
-        Host = new HeadlessHost(new HeadlessHostOptions
+        Host = new GameHost(new GameHostOptions
         {
             Settings = Saved,
             FrameDelta = 0.02f,
@@ -28,7 +28,7 @@ internal sealed class GamePlayFixture : IDisposable
         Host.RunFrames(1);
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
     public InMemorySavedSettings Saved { get; }
 

@@ -5,7 +5,7 @@ namespace MissionDrive.Game.Tests.Services;
 
 public sealed class ConnectivityCheckerTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameHost host = new();
 
     [Theory]
     [InlineData(204, false, InternetStatus.Connected)]

@@ -10,7 +10,7 @@ public sealed class RemoteConfigClientTests : IDisposable
     private const string Default = "built-in";
 
     private readonly string folder = Directory.CreateTempSubdirectory("md-remote-").FullName;
-    private readonly HeadlessHost host = new();
+    private readonly GameHost host = new();
 
     private string CachePath => Path.Combine(folder, "remote-config-cache.json");
 

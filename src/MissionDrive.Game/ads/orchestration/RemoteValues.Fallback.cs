@@ -1,3 +1,5 @@
+using MissionDrive.Game.Ads.Orchestration.Settings;
+
 namespace MissionDrive.Game.Ads.Orchestration;
 
 /// <summary>The values written when the remote-configuration service has no values at all.</summary>

@@ -1,5 +1,6 @@
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Game.Ads.Adapters;
+using MissionDrive.Game.Ads.Orchestration.Settings;
 using MissionDrive.Game.Analytics;
 using MissionDrive.Services.Analytics;
 using MissionDrive.Services.RemoteConfig;

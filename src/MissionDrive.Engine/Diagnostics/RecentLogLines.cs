@@ -1,0 +1,84 @@
+namespace MissionDrive.Engine.Diagnostics;
+
+/// <summary>
+/// The last <see cref="Capacity"/> log lines, oldest dropped first, so a long play session keeps
+/// a fixed amount of memory. Tests read them; the debug overlay shows the newest. Written from any
+/// thread.
+/// </summary>
+public sealed class RecentLogLines : ILogSink
+{
+    public const int DefaultCapacity = 1000;
+
+    private readonly string[] ring;
+    private readonly Lock gate = new();
+    private int next;
+    private int count;
+
+    public RecentLogLines(int capacity = DefaultCapacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        ring = new string[capacity];
+    }
+
+    public int Capacity => ring.Length;
+
+    /// <summary>The kept lines, oldest first.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (gate)
+            {
+                var copy = new string[count];
+                CopyNewest(copy, count);
+                return copy;
+            }
+        }
+    }
+
+    public void Write(LogLevel level, string line)
+    {
+        lock (gate)
+        {
+            ring[next] = line;
+            next = (next + 1) % ring.Length;
+            count = Math.Min(count + 1, ring.Length);
+        }
+    }
+
+    /// <summary>Whether a kept line contains <paramref name="fragment"/>.</summary>
+    public bool Contains(string fragment)
+    {
+        lock (gate)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (ring[i].Contains(fragment, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Copies the newest lines, oldest of them first, into <paramref name="target"/> without allocating; returns how many.</summary>
+    public int CopyTo(string[] target)
+    {
+        lock (gate)
+        {
+            int n = Math.Min(count, target.Length);
+            CopyNewest(target, n);
+            return n;
+        }
+    }
+
+    private void CopyNewest(string[] target, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            target[i] = ring[(next - n + i + ring.Length) % ring.Length];
+        }
+    }
+}

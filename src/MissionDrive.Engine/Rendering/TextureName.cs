@@ -1,0 +1,7 @@
+namespace MissionDrive.Engine.Rendering;
+
+/// <summary>The name of a texture the renderer draws; the game declares the ones it uses, the renderer the ones it has.</summary>
+public readonly record struct TextureName(string Value)
+{
+    public override string ToString() => Value;
+}

@@ -1,0 +1,8 @@
+namespace MissionDrive.Engine.Storage;
+
+internal enum StoredValueKind
+{
+    Integer,
+    Real,
+    Text,
+}

@@ -1,8 +1,0 @@
-namespace MissionDrive.Game.Ads.Orchestration;
-
-/// <summary>Settings of one app-open placement.</summary>
-public sealed class AppOpenPlacement
-{
-    public bool AdStatus;
-    public string? AdType;
-}

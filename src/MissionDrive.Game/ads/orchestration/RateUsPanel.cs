@@ -1,8 +1,0 @@
-namespace MissionDrive.Game.Ads.Orchestration;
-
-/// <summary>When the review prompt is offered.</summary>
-public sealed class RateUsPanel
-{
-    public bool ShowPanel;
-    public int ShowAfterLevel;
-}

@@ -1,8 +1,0 @@
-namespace MissionDrive.Game.Ads.Orchestration;
-
-/// <summary>Settings of one rewarded placement.</summary>
-public sealed class RewardedPlacement
-{
-    public bool AdStatus;
-    public string? AdType;
-}

@@ -1,9 +1,0 @@
-namespace MissionDrive.Game.Ads.Orchestration;
-
-/// <summary>Settings of one square-banner placement.</summary>
-public sealed class SquareBannerPlacement
-{
-    public bool AdStatus;
-    public string? AdType;
-    public string? SqaureBannerPosition;
-}
