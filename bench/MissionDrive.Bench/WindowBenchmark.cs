@@ -46,6 +46,7 @@ internal sealed class WindowBenchmark : IBenchmark
 
         output.WriteLine($"load average at the start: {LoadAverage()}");
         output.WriteLine("msaa  mission  state        game median   p99  draws  ui culled  bytes/frame  draw | bare median   p99  draws | ratio");
+        using var keepDisplay = new DisplayConnection();
         var recent = new RecentLogLines(8);
         var log = new Log(recent);
         int[] missions = ChosenMissions(output);
