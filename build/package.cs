@@ -15,6 +15,11 @@ using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using System.Xml.Linq;
 
+#pragma warning disable RS0030 // A build script: the console is its only output, taken here once.
+TextWriter console = Console.Out;
+TextWriter consoleErrors = Console.Error;
+#pragma warning restore RS0030
+
 string[] allPlatforms = ["linux-x64", "win-x64", "osx-x64", "osx-arm64"];
 string root = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(ThisFile())!, ".."));
 string desktop = Path.Combine(root, "src", "MissionDrive.Desktop");
@@ -34,7 +39,7 @@ for (int i = 0; i < args.Length; i++)
     }
     else
     {
-        Console.Error.WriteLine($"Unknown argument '{args[i]}'. Platforms: {string.Join(", ", allPlatforms)}; --output <folder>.");
+        consoleErrors.WriteLine($"Unknown argument '{args[i]}'. Platforms: {string.Join(", ", allPlatforms)}; --output <folder>.");
         return 2;
     }
 }
@@ -56,11 +61,11 @@ foreach (string platform in platforms)
         Directory.Delete(staging, recursive: true);
     }
 
-    Console.WriteLine($"Publishing {name} ...");
+    console.WriteLine($"Publishing {name} ...");
     int published = Run("dotnet", "publish", desktop, "-r", platform, "-p:PublishProfile=Player", "-o", staging, "--nologo", "-v", "quiet");
     if (published != 0)
     {
-        Console.Error.WriteLine($"dotnet publish for {platform} failed ({published}).");
+        consoleErrors.WriteLine($"dotnet publish for {platform} failed ({published}).");
         return published;
     }
 
@@ -95,7 +100,7 @@ foreach (string platform in platforms)
     }
 
     long unpacked = Directory.GetFiles(staging, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{archive}: {new FileInfo(archive).Length / 1e6:F1} MB ({unpacked / 1e6:F1} MB unpacked)"));
+    console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{archive}: {new FileInfo(archive).Length / 1e6:F1} MB ({unpacked / 1e6:F1} MB unpacked)"));
 }
 
 return 0;

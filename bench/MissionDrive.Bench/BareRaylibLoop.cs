@@ -8,6 +8,10 @@ using MissionDrive.Engine.Scenes;
 using Raylib_cs;
 using Camera = MissionDrive.Engine.Rendering.Camera;
 
+// The yardstick of the window benchmark is a plain Raylib-cs program by definition: this file
+// calls the window library, which the rest of the benchmarks leave to the window project.
+#pragma warning disable RS0030
+
 namespace MissionDrive.Bench;
 
 /// <summary>

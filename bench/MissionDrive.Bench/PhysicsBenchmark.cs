@@ -98,7 +98,9 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
                 elapsed = Stopwatch.GetElapsedTime(start);
                 poseBytes = GC.GetAllocatedBytesForCurrentThread() - posesBefore;
+#pragma warning disable RS0030 // Idle between passes, so the runtime's background compiler can install the optimised code of the call measured.
                 Thread.Sleep(20);
+#pragma warning restore RS0030
             }
 
             output.WriteLine($"interpolated pose of the car for drawing: {elapsed.TotalMicroseconds * 1000 / poses:F0} ns, {(double)poseBytes / poses:F1} bytes per call (checksum {sum / (10 * poses):F1})");

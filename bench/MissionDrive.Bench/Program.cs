@@ -10,6 +10,10 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+#pragma warning disable RS0030 // The runner's report is its command-line output: the one place the benchmarks reach the console.
+        TextWriter output = Console.Out;
+        TextWriter errors = Console.Error;
+#pragma warning restore RS0030
         List<IBenchmark> all = [.. Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
@@ -19,7 +23,7 @@ internal static class Program
         {
             foreach (IBenchmark b in all)
             {
-                Console.WriteLine($"{b.Name,-20} {b.Description}");
+                output.WriteLine($"{b.Name,-20} {b.Description}");
             }
 
             return 0;
@@ -28,14 +32,14 @@ internal static class Program
         List<IBenchmark> chosen = args.Length == 0 ? all : [.. all.Where(b => args.Contains(b.Name, StringComparer.Ordinal))];
         if (chosen.Count == 0)
         {
-            Console.Error.WriteLine($"No benchmark named {string.Join(", ", args)}; --list shows them.");
+            errors.WriteLine($"No benchmark named {string.Join(", ", args)}; --list shows them.");
             return 1;
         }
 
         foreach (IBenchmark b in chosen)
         {
-            Console.WriteLine($"== {b.Name}: {b.Description}");
-            b.Run(Console.Out);
+            output.WriteLine($"== {b.Name}: {b.Description}");
+            b.Run(output);
         }
 
         return 0;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using MissionDrive.Desktop;
 using MissionDrive.Desktop.AudioBackend;
+using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
@@ -59,7 +60,7 @@ internal sealed class WindowBenchmark : IBenchmark
         foreach (bool multisampling in settings)
         {
             // Off first: raylib keeps a window's multisampling request for every later window.
-            using var window = new WindowHost(1280, 720, multisampling, log, recent);
+            using var window = new WindowHost(1280, 720, multisampling, DebugOverlayPage.Hidden, log, recent);
             using var bare = new BareRaylibLoop(log);
             using var audio = DesktopAudio.Open(log);
             foreach (int mission in missions)

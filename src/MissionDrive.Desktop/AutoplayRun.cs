@@ -12,7 +12,7 @@ internal static class AutoplayRun
     public static int Run(GameHost host, Autoplay autoplay)
     {
         host.RunUntil(() => autoplay.IsDone, MaxSecondsPerMission * Math.Max(1, autoplay.MissionCount));
-        Console.WriteLine(AutoplayReport.Format(autoplay.Results));
+        CommandLineOutput.Out.WriteLine(AutoplayReport.Format(autoplay.Results));
         return autoplay.IsDone && autoplay.Results.All(r => r.Finished) ? 0 : 1;
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Desktop;
 
@@ -8,28 +8,28 @@ internal static class HeadlessRun
 {
     public static void Run(GameHost host, float seconds, bool fastClock)
     {
-        var watch = Stopwatch.StartNew();
+        long started = SystemWallClock.Timestamp;
         if (fastClock)
         {
             host.RunFor(seconds);
         }
         else
         {
-            RunOnRealClock(host, seconds, watch);
+            RunOnRealClock(host, seconds, started);
         }
 
         host.Engine.Log.Info(
-            $"Headless run: {host.Engine.Clock.FrameCount} frames, {host.Engine.Clock.RealTime:F1} s of game in {watch.Elapsed.TotalSeconds:F2} s.");
+            $"Headless run: {host.Engine.Clock.FrameCount} frames, {host.Engine.Clock.RealTime:F1} s of game in {SystemWallClock.Since(started).TotalSeconds:F2} s.");
     }
 
-    private static void RunOnRealClock(GameHost host, float seconds, Stopwatch watch)
+    private static void RunOnRealClock(GameHost host, float seconds, long started)
     {
         double frame = host.FrameDelta;
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(frame));
         double last = 0;
-        while (watch.Elapsed.TotalSeconds < seconds && timer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult())
+        while (SystemWallClock.Since(started).TotalSeconds < seconds && timer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult())
         {
-            double now = watch.Elapsed.TotalSeconds;
+            double now = SystemWallClock.Since(started).TotalSeconds;
             host.Engine.RunFrame((float)(now - last));
             last = now;
         }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using MissionDrive.Desktop.Rendering;
 using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
@@ -49,14 +50,17 @@ internal static class LaunchCommand
         var measure = new Option<bool>("--measure") { Description = "Print frame time (median, p99), draw calls and bytes per frame of the window run, from the first driving frame on, without the splash and the loading panel; on the real clock." };
         var msaa = new Option<bool>("--msaa") { Description = "Draw with 4x multisampling (the default on a hardware GL renderer)." };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (the default on a software renderer such as llvmpipe, where it costs about twice the frame time)." };
+        var overlay = new Option<DebugOverlayPage>("--overlay") { Description = "Open with the debug overlay on this page: statistics or events (the ad layer's remote settings, switches and last analytics events); F3 steps through them." };
+        Option<string?> checkRemoteSettings = CheckedOptions.Path("--check-remote-settings", "Check a remote settings document (a served document, or the settings document alone), print its problems with their paths and exit: 0 when clean, 1 with problems, 2 when it cannot be read.");
         Option<int?> width = CheckedOptions.WholeNumber("--width", MinWidth, MaxWidth, "Window width in pixels, 1280 by default");
         Option<int?> height = CheckedOptions.WholeNumber("--height", MinHeight, MaxHeight, "Window height in pixels, 720 by default");
         var showAds = new Option<string?>("--show-ad") { Description = "Bring these ads up one after another through the ad inspector, each loaded first (" + AdInspector.Names + "), e.g. \"admob-banner,max-mrec\"." };
         var adInspector = new Option<bool>("--ad-inspector") { Description = "Open the ad inspector at the start (F8 in the window)." };
+        var press = new Option<string?>("--press") { Description = "In the window: click these controls by name, or send these keys (key:Down, key:Submit, key:PageNext, key:Back ...), one after another once each control is on screen, e.g. \"GarageButton,CarButton1\"." };
 
         var root = new RootCommand("MissionDrive: a one-button driving game. Exit codes: 0 done, 1 an autoplay mission not finished, 2 a refused command line, 3 a crash (a crash report is written beside the log), 4 the data folder is in use by another running game.")
         {
-            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, plainScreenshot, measure, msaa, noMsaa, width, height, showAds, adInspector,
+            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, plainScreenshot, measure, msaa, noMsaa, overlay, checkRemoteSettings, width, height, showAds, adInspector, press,
         };
         foreach (Option option in root.Options)
         {
@@ -68,6 +72,7 @@ internal static class LaunchCommand
 
         AutoplayPlan? plan = null;
         List<AdInspectorFormat> ads = [];
+        List<PressStep> presses = [];
         root.Validators.Add(command =>
         {
             RequirePartner(command, savedProgress, autoplay);
@@ -80,6 +85,11 @@ internal static class LaunchCommand
 
             plan = ReadAutoplay(command, autoplay, savedProgress);
             ads = ReadAds(command, showAds);
+            presses = ReadPresses(command, press);
+            if (presses.Count > 0 && command.GetValue(headless))
+            {
+                command.AddError("--press needs the window; it does not work with --headless.");
+            }
         });
         root.SetAction(result =>
         {
@@ -103,10 +113,13 @@ internal static class LaunchCommand
                 PlainScreenshotPath = plainShot,
                 Measure = result.GetValue(measure),
                 Multisampling = result.GetValue(msaa) ? true : result.GetValue(noMsaa) ? false : null,
+                Overlay = result.GetValue(overlay),
+                CheckRemoteSettings = result.GetValue(checkRemoteSettings),
                 WindowWidth = result.GetValue(width) ?? 1280,
                 WindowHeight = result.GetValue(height) ?? 720,
                 ShowAds = ads,
                 AdInspector = result.GetValue(adInspector),
+                Presses = presses,
             });
         });
 
@@ -115,14 +128,14 @@ internal static class LaunchCommand
         {
             foreach (ParseError error in parsed.Errors)
             {
-                Console.Error.WriteLine(error.Message);
+                CommandLineOutput.Error.WriteLine(error.Message);
             }
 
-            Console.Error.WriteLine("See --help for every option and its limits.");
+            CommandLineOutput.Error.WriteLine("See --help for every option and its limits.");
             return BadCommandLine;
         }
 
-        return parsed.Invoke();
+        return parsed.Invoke(new InvocationConfiguration { Output = CommandLineOutput.Out, Error = CommandLineOutput.Error });
     }
 
     /// <summary>The ad formats --show-ad names, in order; an unknown one is refused.</summary>
@@ -154,6 +167,36 @@ internal static class LaunchCommand
         }
 
         return formats;
+    }
+
+    /// <summary>The steps --press names, in order; a key it does not know is refused.</summary>
+    private static List<PressStep> ReadPresses(CommandResult command, Option<string?> press)
+    {
+        List<PressStep> steps = [];
+        if (command.GetResult(press) is null)
+        {
+            return steps;
+        }
+
+        string[] names = (command.GetValue(press) ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (names.Length == 0)
+        {
+            command.AddError("--press takes one or more control names or keys separated by commas.");
+        }
+
+        foreach (string name in names)
+        {
+            if (PressStep.TryParse(name, out PressStep step, out string error))
+            {
+                steps.Add(step);
+            }
+            else
+            {
+                command.AddError($"--press {name}: {error}.");
+            }
+        }
+
+        return steps;
     }
 
     /// <summary>A switch that only means something beside another option is refused without it.</summary>

@@ -1,3 +1,5 @@
+using MissionDrive.Desktop.Rendering;
+
 namespace MissionDrive.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -52,6 +54,12 @@ internal sealed record LaunchOptions
     /// <summary>Draw with 4x multisampling (true) or without (false); null lets the machine decide (off on a software renderer).</summary>
     public bool? Multisampling { get; init; }
 
+    /// <summary>A remote settings document to check instead of running the game; null runs the game.</summary>
+    public string? CheckRemoteSettings { get; init; }
+
+    /// <summary>The debug overlay's page at the start (F3 steps through them).</summary>
+    public DebugOverlayPage Overlay { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;
@@ -61,4 +69,7 @@ internal sealed record LaunchOptions
 
     /// <summary>Open the ad inspector at the start.</summary>
     public bool AdInspector { get; init; }
+
+    /// <summary>Controls to click and keys to send, in order, once each control is on screen; empty for none.</summary>
+    public IReadOnlyList<PressStep> Presses { get; init; } = [];
 }

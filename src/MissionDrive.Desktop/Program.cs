@@ -1,5 +1,6 @@
 using MissionDrive.Desktop.AudioBackend;
 using MissionDrive.Desktop.Crash;
+using MissionDrive.Desktop.Input;
 using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
@@ -29,6 +30,11 @@ internal static class Program
 
     private static int Launch(LaunchOptions options)
     {
+        if (options.CheckRemoteSettings is { } document)
+        {
+            return RemoteSettingsCheck.Run(document);
+        }
+
         using var services = new DesktopServices(options.DataDirectory);
         if (services.FolderInUse)
         {
@@ -109,10 +115,12 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Multisampling, services.Log, host.LogLines);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Multisampling, options.Overlay, services.Log, host.LogLines);
         using var audio = DesktopAudio.Open(services.Log);
+        using var rumble = new GamepadRumble(host.Device);
         host.Engine.Audio.Backend = audio.Backend;
         DrivingMeasurement? measurement = options.Measure ? new DrivingMeasurement(options.Seconds) : null;
+        PressScript? presses = options.Presses.Count > 0 ? new PressScript(host, options.Presses, services.Log) : null;
         window.Run(host.Engine, new WindowRun
         {
             FrameLimit = options.Frames,
@@ -120,6 +128,7 @@ internal static class Program
             PlainScreenshotPath = options.PlainScreenshotPath,
             Measurement = measurement,
             Finished = autoplay is null ? null : () => autoplay.IsDone,
+            BeforeFrame = presses is null ? null : presses.BeforeFrame,
         });
         if (measurement is not null)
         {
@@ -128,7 +137,7 @@ internal static class Program
 
         if (autoplay is not null)
         {
-            Console.WriteLine(AutoplayReport.Format(autoplay.Results));
+            CommandLineOutput.Out.WriteLine(AutoplayReport.Format(autoplay.Results));
         }
 
         return 0;

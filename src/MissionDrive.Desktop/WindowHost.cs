@@ -4,6 +4,7 @@ using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Platform;
+using MissionDrive.Engine.Time;
 using MissionDrive.Game.Ads.Adapters;
 using Raylib_cs;
 
@@ -24,6 +25,7 @@ internal sealed class WindowHost : IDisposable
     private readonly DebugOverlay overlay;
     private readonly MouseInput mouse = new();
     private readonly GameKeys keys = new();
+    private readonly NavigationKeys navigationKeys = new();
     private readonly WindowFocus focus = new();
 
     /// <summary>
@@ -33,7 +35,7 @@ internal sealed class WindowHost : IDisposable
     /// multisampling first (raylib cannot take the request back once made) and, where the
     /// renderer is hardware, replaced by a multisampled one.
     /// </summary>
-    public WindowHost(int width, int height, bool? multisampling, Log log, RecentLogLines recentLines)
+    public WindowHost(int width, int height, bool? multisampling, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -64,7 +66,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new SceneRenderer(log);
         uiRenderer = new UiRenderer(log);
-        overlay = new DebugOverlay(recentLines);
+        overlay = new DebugOverlay(recentLines, overlayPage);
         Multisampled = renderer.Samples > 1;
         string samples = Multisampled ? $"on, {renderer.Samples} samples" : "off";
         if (wanted && !Multisampled)
@@ -104,17 +106,17 @@ internal sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
+            long start = SystemWallClock.Timestamp;
             frames++;
             bool last = frames == run.FrameLimit || run.Finished?.Invoke() == true || run.Measurement?.IsComplete == true;
             float delta = fixedStep ? 1f / 60f : Raylib.GetFrameTime();
-            double workMs = RunFrame(engine, delta, lastFrameMs, last ? run.ScreenshotPath : null);
+            double workMs = RunFrame(engine, delta, lastFrameMs, last ? run.ScreenshotPath : null, run.BeforeFrame);
             if (last && run.PlainScreenshotPath is { } plain)
             {
                 DrawPlain(engine, plain);
             }
 
-            double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double frameMs = SystemWallClock.Since(start).TotalMilliseconds;
             lastFrameMs = (float)frameMs;
             run.Measurement?.Record(engine, new FrameSample(frameMs, workMs, DrawCalls, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, LastDrawBytes));
             if (frames == 1)
@@ -130,17 +132,20 @@ internal sealed class WindowHost : IDisposable
 
     /// <summary>
     /// One frame: window keys and input, the engine's frame of <paramref name="delta"/> seconds,
-    /// then the scene, the UI and the overlay, saving a screenshot when a path is given. Returns
+    /// then the scene, the UI and the overlay, saving a screenshot when a path is given;
+    /// <paramref name="beforeFrame"/> runs just before the engine's frame. Returns
     /// the milliseconds spent before the buffers are swapped (update and draw submission).
     /// </summary>
-    public double RunFrame(GameEngine engine, float delta, float lastFrameMilliseconds, string? screenshotPath = null)
+    public double RunFrame(GameEngine engine, float delta, float lastFrameMilliseconds, string? screenshotPath = null, Action? beforeFrame = null)
     {
-        long start = Stopwatch.GetTimestamp();
+        long start = SystemWallClock.Timestamp;
         HandleWindowKeys();
         focus.Feed(engine.App);
         engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         mouse.Feed(engine.Ui.Pointer);
-        keys.Feed(engine.Buttons);
+        keys.Feed(engine.Buttons, engine.Ui.Navigation.HasScope);
+        navigationKeys.Feed(engine.Ui.Navigation);
+        beforeFrame?.Invoke();
         engine.RunFrame(delta);
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -155,7 +160,7 @@ internal sealed class WindowHost : IDisposable
             Screenshot.Save(screenshotPath, log);
         }
 
-        double workMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double workMs = SystemWallClock.Since(start).TotalMilliseconds;
         Raylib.EndDrawing();
         return workMs;
     }
@@ -177,7 +182,7 @@ internal sealed class WindowHost : IDisposable
     private static double SecondsSinceProcessStart()
     {
         using Process self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalSeconds;
+        return (SystemWallClock.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
     }
 
     // The same engine state drawn again the plain way, for comparing pictures; the game does not step.

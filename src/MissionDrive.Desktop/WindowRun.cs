@@ -17,4 +17,7 @@ internal sealed record WindowRun
 
     /// <summary>Ends the run when it returns true (checked before each frame).</summary>
     public Func<bool>? Finished { get; init; }
+
+    /// <summary>Runs before each engine frame, after the input is fed (scripted presses).</summary>
+    public Action? BeforeFrame { get; init; }
 }

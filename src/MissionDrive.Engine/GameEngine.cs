@@ -25,6 +25,7 @@ public sealed class GameEngine
     private readonly List<GameObject> pendingObjectDestroys = [];
     private readonly List<Component> pendingComponentDestroys = [];
 
+    /// <summary>Builds an engine on <paramref name="services"/>; no scene is loaded until <see cref="SceneManager"/> is told to load one.</summary>
     public GameEngine(EngineServices services)
     {
         Log = services.Log;
@@ -47,15 +48,19 @@ public sealed class GameEngine
         }
     }
 
+    /// <summary>The log of this run; safe from any thread.</summary>
     public Log Log { get; }
 
+    /// <summary>The player's saved settings; main thread.</summary>
     public ISavedSettings Settings { get; }
 
+    /// <summary>Device readings (memory, reachability) and actions (vibration, keep-awake).</summary>
     public IDeviceServices Device { get; }
 
     /// <summary>The folder for saves, caches and event files; null when this run keeps nothing on disk.</summary>
     public string? DataFolder { get; }
 
+    /// <summary>Game and real time of this engine, advanced by <see cref="RunFrame"/>.</summary>
     public GameClock Clock { get; } = new();
 
     /// <summary>The device's local date and time; runs on while the game is suspended.</summary>
@@ -67,18 +72,25 @@ public sealed class GameEngine
     /// <summary>The services beside the game that run every frame, suspended ones too, and their real-time timers.</summary>
     public PlatformLayer Platform { get; } = new();
 
+    /// <summary>Delayed calls by name, on game or real time; run once a frame after the updates.</summary>
     public DelayedCallScheduler Scheduler { get; }
 
+    /// <summary>Waiting routines, stepped once a frame after the delayed calls, and again at the end of the frame.</summary>
     public RoutineRunner Routines { get; }
 
+    /// <summary>Work posted from other threads, run at the start of the next frame; <see cref="MainThreadQueue.Post"/> is the one member safe from any thread.</summary>
     public MainThreadQueue MainThread { get; }
 
+    /// <summary>Scene builders by name and the pending load, applied at the end of a frame.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>Templates stored by name, copied into the scene on request.</summary>
     public ResourceStore Resources { get; }
 
+    /// <summary>Running tweens, advanced once a frame after the late updates.</summary>
     public TweenRunner Tweens { get; }
 
+    /// <summary>The UI model: canvases, screen size and pointer input, routed at the start of each frame.</summary>
     public UiSystem Ui { get; }
 
     /// <summary>Sound: clips, the backend, master and music volume; updated once a frame after the tweens.</summary>
@@ -87,6 +99,7 @@ public sealed class GameEngine
     /// <summary>Keyboard and gamepad buttons by name, as the window last saw them.</summary>
     public HeldButtons Buttons { get; } = new();
 
+    /// <summary>Every live object of the scene, templates excepted.</summary>
     public ObjectRegistry Objects { get; } = new();
 
     /// <summary>The world stepped at every fixed step; null until a scene sets one up.</summary>
@@ -107,6 +120,7 @@ public sealed class GameEngine
     /// <summary>Copies <paramref name="original"/> (a template or a scene object) into the scene.</summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectCopier.Copy(this, original, parent);
 
+    /// <summary>Copies <paramref name="original"/> into the scene and places the copy at <paramref name="position"/> and <paramref name="rotation"/> in world space.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         GameObject copy = ObjectCopier.Copy(this, original, parent);

@@ -10,8 +10,10 @@ namespace MissionDrive.Desktop.Tests;
 internal static class WindowProcess
 {
     // Two xvfb-run -a started together can pick the same display number and one fails: one window
-    // at a time here, and a random first number to try against other processes on the machine.
+    // at a time here, and a first number to try that follows the process id, so other test
+    // processes on the machine start from other numbers.
     private static readonly Lock OneAtATime = new();
+    private static readonly int FirstDisplayNumber = 100 + (Environment.ProcessId % 29_900);
 
     public static (int ExitCode, string Output) Run(params string[] gameArgs) => RunWith(new Dictionary<string, string>(), gameArgs);
 
@@ -35,7 +37,7 @@ internal static class WindowProcess
             return GameProcess.Run(
             xvfbRun is null
                 ? GameProcess.StartInfo(GameProcess.Dotnet, command, environment)
-                : GameProcess.StartInfo(xvfbRun, ["-a", "-n", Random.Shared.Next(100, 30000).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", GameProcess.Dotnet, .. command], environment),
+                : GameProcess.StartInfo(xvfbRun, ["-a", "-n", FirstDisplayNumber.ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", GameProcess.Dotnet, .. command], environment),
             TimeSpan.FromMinutes(2));
         }
     }

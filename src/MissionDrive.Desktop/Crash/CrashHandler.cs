@@ -1,4 +1,5 @@
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 using MissionDrive.Game.Content;
 
 namespace MissionDrive.Desktop.Crash;
@@ -46,7 +47,7 @@ internal sealed class CrashHandler(DesktopServices services)
 
     private (CrashReport Report, string? Path) Write(Exception exception)
     {
-        var report = new CrashReport(DateTimeOffset.UtcNow, GameVersion.Display, CrashReport.CurrentPlatform, exception, services.RecentLines.Lines);
+        var report = new CrashReport(SystemWallClock.UtcNow, GameVersion.Display, CrashReport.CurrentPlatform, exception, services.RecentLines.Lines);
         services.Log.Error("The game stopped on an error", exception);
         string? path = CrashReportFile.Write(report, services.DataFolder, out string? failure);
         if (path is null)
@@ -58,7 +59,7 @@ internal sealed class CrashHandler(DesktopServices services)
             services.Log.Info($"Crash report written to {path}.");
         }
 
-        Console.Error.WriteLine(path is null
+        CommandLineOutput.Error.WriteLine(path is null
             ? $"{Title} {report.Summary} The crash report could not be saved; it is printed above."
             : $"{Title} {report.Summary} A crash report was written to {path}: please send it with your report of the problem.");
         return (report, path);

@@ -12,8 +12,10 @@ namespace MissionDrive.Desktop.Rendering;
 
 /// <summary>
 /// Draws every enabled canvas in sort order, each depth-first so later siblings cover earlier
-/// ones, as hit testing assumes. Images are rectangles (or circles and rings, by sprite name) with
-/// their fill; labels are text fitted to their alignment. Reads the UI and changes none of it.
+/// ones, as hit testing assumes. Images are rectangles (or circles, rings and switches, by sprite
+/// name) with their fill; labels are text fitted to their alignment. The keyboard's focus, while
+/// shown, is a ring round the focused control, drawn over its canvas. Reads the UI and changes
+/// none of it.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -27,18 +29,27 @@ internal sealed class UiRenderer : IDisposable
         missingSprites = new MissingAssetReport<SpriteName>(log, "sprite", "the image is drawn as a plain rectangle");
     }
 
+    private static readonly Color FocusColor = new(255, 235, 90, 255);
+    private static readonly Color FocusShade = new(0, 0, 0, 140);
+
     public int DrawCalls { get; private set; }
 
     public void Draw(GameEngine engine)
     {
         DrawCalls = 0;
         CanvasList canvases = engine.Ui.Canvases;
+        UiNavigation navigation = engine.Ui.Navigation;
+        RectTransform? focused = navigation.FocusVisible && navigation.Focused is { IsInteractable: true } control ? control.GameObject.RectTransform : null;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && canvas.IsRoot)
             {
                 DrawTree(canvas.Transform, canvas.ScaleFactor);
+                if (focused is not null && focused.RootCanvas == canvas)
+                {
+                    DrawFocusRing(focused.GetScreenRect(), canvas.ScaleFactor);
+                }
             }
         }
     }
@@ -99,6 +110,12 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
+        if (sprite == SpriteNames.SwitchOn || sprite == SpriteNames.SwitchOff)
+        {
+            DrawSwitch(rect, color, sprite == SpriteNames.SwitchOn);
+            return;
+        }
+
         if (sprite is { } named && named != SpriteNames.Rounded)
         {
             missingSprites.Report(named);
@@ -120,6 +137,29 @@ internal sealed class UiRenderer : IDisposable
         {
             Raylib.DrawRectangleRec(area, color);
         }
+    }
+
+    /// <summary>A pill in the image's colour with a white knob at its right end when on, its left end when off.</summary>
+    private static void DrawSwitch(UiRect rect, Color color, bool on)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), 1f, 16, color);
+        float radius = rect.Height * 0.38f;
+        float inset = rect.Height * 0.5f;
+        var knob = new Vector2(on ? rect.X + rect.Width - inset : rect.X + inset, rect.Y + (rect.Height / 2f));
+        Raylib.DrawCircleV(knob, radius, Color.RayWhite);
+    }
+
+    /// <summary>A thick light ring just outside the focused control, over a thin shade so it shows on light panels too.</summary>
+    private void DrawFocusRing(UiRect rect, float scale)
+    {
+        float gap = MathF.Max(3f, 8f * scale);
+        float thickness = MathF.Max(3f, 7f * scale);
+        var outer = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + (2f * gap), rect.Height + (2f * gap));
+        var shade = new Rectangle(outer.X - 2f, outer.Y - 2f, outer.Width + 4f, outer.Height + 4f);
+        float roundness = MathF.Min(0.5f, 24f * scale / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(shade, roundness, 8, thickness + 4f, FocusShade);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, thickness, FocusColor);
+        DrawCalls += 2;
     }
 
     private static float Fill(Image image, bool radial) =>

@@ -10,6 +10,7 @@ namespace MissionDrive.Engine.Animation;
 /// </summary>
 public sealed class AnimationClip
 {
+    /// <summary>A clip of <paramref name="keys"/> (at least one, in time order) and the <paramref name="events"/> fired as it passes them; it lasts until its last key or event.</summary>
     public AnimationClip(IReadOnlyList<TransformKey> keys, bool loop = false, IReadOnlyList<AnimationEventMark>? events = null)
     {
         if (keys.Count == 0)
@@ -37,8 +38,10 @@ public sealed class AnimationClip
         Length = length;
     }
 
+    /// <summary>The keyframes in time order.</summary>
     public IReadOnlyList<TransformKey> Keys { get; }
 
+    /// <summary>The named events and the clip times (seconds) they fire at.</summary>
     public IReadOnlyList<AnimationEventMark> Events { get; }
 
     /// <summary>Plays again from the start after <see cref="Length"/>.</summary>

@@ -19,6 +19,7 @@ public sealed class Animator : Component
     private Vector3 restScale = Vector3.One;
     private bool eventsAtStartDue;
 
+    /// <summary>The clip played; null poses nothing.</summary>
     public AnimationClip? Clip { get; set; }
 
     /// <summary>Playback rate; 1 is the clip's own speed.</summary>
@@ -36,6 +37,7 @@ public sealed class Animator : Component
     /// <summary>True once a clip that does not loop has reached its end.</summary>
     public bool IsFinished => Clip is { Loop: false } clip && PlaybackTime >= clip.Length;
 
+    /// <summary>Notes the rest pose on the first enabling, then restarts the clip from its first key.</summary>
     protected internal override void OnEnabled()
     {
         if (!hasRest)
@@ -51,6 +53,7 @@ public sealed class Animator : Component
         Clip?.Apply(Transform, 0f, restPosition, restRotation, restScale);
     }
 
+    /// <summary>Unless <see cref="AnimatePhysics"/>: advances the clip by the frame's game time (real time with <see cref="UseRealTime"/>) times <see cref="Speed"/>, fires the events passed and poses the transform.</summary>
     protected internal override void OnUpdate()
     {
         if (!AnimatePhysics)
@@ -59,6 +62,7 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>With <see cref="AnimatePhysics"/>: advances the clip by the physics step times <see cref="Speed"/>, fires the events passed and poses the transform.</summary>
     protected internal override void OnPhysicsStep()
     {
         if (AnimatePhysics)
@@ -107,6 +111,7 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Makes the copy take its own rest pose and start from the beginning.</summary>
     protected internal override void OnCopied(Component original)
     {
         hasRest = false;

@@ -9,5 +9,6 @@ namespace MissionDrive.Engine.Animation;
 /// </summary>
 public readonly record struct TransformKey(float Time, Vector3 Offset, Vector3 Euler, Vector3 Scale)
 {
+    /// <summary>A key at <paramref name="time"/> seconds with unchanged scale.</summary>
     public static TransformKey At(float time, Vector3 offset, Vector3 euler) => new(time, offset, euler, Vector3.One);
 }

@@ -10,6 +10,7 @@ public sealed class AudioClipLibrary
     private readonly Dictionary<string, PcmClip> generated = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> handles = new(StringComparer.Ordinal);
 
+    /// <summary>The names of every registered clip.</summary>
     public IEnumerable<string> Names => generators.Keys;
 
     /// <summary>Registers (or replaces) the clip <paramref name="name"/>; <paramref name="generate"/> must return a clip of that name.</summary>
@@ -24,6 +25,7 @@ public sealed class AudioClipLibrary
         }
     }
 
+    /// <summary>Whether a clip called <paramref name="name"/> is registered.</summary>
     public bool Contains(string name) => generators.ContainsKey(name);
 
     /// <summary>The handle of a registered clip, or null when there is no clip of that name.</summary>

@@ -12,6 +12,7 @@ namespace MissionDrive.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    /// <summary>One-shots one source can have sounding at once; a further one replaces the oldest.</summary>
     public const int MaxOneShots = 8;
 
     private AudioClip? clip;
@@ -69,8 +70,10 @@ public sealed class AudioSource : Component
     /// <summary>Whether the next <see cref="Play"/> repeats the clip until stopped.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Whether <see cref="Play"/> runs by itself at the end of the frame the source is enabled in.</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>Which volume control besides the master scales this source (effects or music); applies at once.</summary>
     public AudioChannel Channel
     {
         get => channel;
@@ -159,6 +162,7 @@ public sealed class AudioSource : Component
         ApplyPause();
     }
 
+    /// <summary>Lets go of a <see cref="Pause"/>: what was held plays on from where it was.</summary>
     public void UnPause()
     {
         paused = false;
@@ -271,12 +275,14 @@ public sealed class AudioSource : Component
         resumePaused = false;
     }
 
+    /// <summary>Joins the audio system's sources; a <see cref="PlayOnEnable"/> play starts at its next update.</summary>
     protected internal override void OnEnabled()
     {
         Engine.Audio.Register(this);
         playPending = true;
     }
 
+    /// <summary>Stops everything this source plays and leaves the audio system.</summary>
     protected internal override void OnDisabled()
     {
         Stop();
@@ -284,6 +290,7 @@ public sealed class AudioSource : Component
         Engine.Audio.Unregister(this);
     }
 
+    /// <summary>Gives the copy its own voice slots and no voices: a copy starts silent.</summary>
     protected internal override void OnCopied(Component original)
     {
         oneShotVoices = new int[MaxOneShots];

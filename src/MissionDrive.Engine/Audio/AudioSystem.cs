@@ -24,6 +24,7 @@ public sealed class AudioSystem
         this.engine = engine;
     }
 
+    /// <summary>The clips by name, each synthesised the first time it is needed.</summary>
     public AudioClipLibrary Clips { get; } = new();
 
     /// <summary>

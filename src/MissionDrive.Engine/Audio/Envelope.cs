@@ -7,6 +7,7 @@ namespace MissionDrive.Engine.Audio;
 /// </summary>
 public readonly record struct Envelope(double Attack, double Decay, double Release)
 {
+    /// <summary>The gain (0 to 1) at <paramref name="t"/> seconds into a note <paramref name="length"/> seconds long; 0 outside the note.</summary>
     public double At(double t, double length)
     {
         if (t < 0 || t >= length)

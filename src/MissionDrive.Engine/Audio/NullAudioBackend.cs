@@ -16,6 +16,7 @@ public sealed class NullAudioBackend : IAudioBackend
     private readonly float[] lengths = new float[MaxVoices];
     private int lastId;
 
+    /// <summary>Voices playing or paused now.</summary>
     public int ActiveVoiceCount
     {
         get
@@ -33,10 +34,13 @@ public sealed class NullAudioBackend : IAudioBackend
         }
     }
 
+    /// <inheritdoc/>
     public void Load(PcmClip clip) => durations.TryAdd(clip.Name, clip.Duration);
 
+    /// <inheritdoc/>
     public bool IsLoaded(string clipName) => durations.ContainsKey(clipName);
 
+    /// <inheritdoc/>
     public int Play(string clipName, float volume, float pitch, bool loop)
     {
         if (!durations.TryGetValue(clipName, out float duration))
@@ -51,6 +55,7 @@ public sealed class NullAudioBackend : IAudioBackend
         return lastId;
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice)
     {
         int slot = SlotOf(voice);
@@ -60,6 +65,7 @@ public sealed class NullAudioBackend : IAudioBackend
         }
     }
 
+    /// <inheritdoc/>
     public void SetPaused(int voice, bool paused)
     {
         int slot = SlotOf(voice);
@@ -69,6 +75,7 @@ public sealed class NullAudioBackend : IAudioBackend
         }
     }
 
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
         int slot = SlotOf(voice);
@@ -78,6 +85,7 @@ public sealed class NullAudioBackend : IAudioBackend
         }
     }
 
+    /// <inheritdoc/>
     public void SetPitch(int voice, float pitch)
     {
         int slot = SlotOf(voice);
@@ -87,8 +95,10 @@ public sealed class NullAudioBackend : IAudioBackend
         }
     }
 
+    /// <inheritdoc/>
     public bool IsActive(int voice) => SlotOf(voice) >= 0;
 
+    /// <summary>Advances every unpaused voice by the real time that passed times its pitch, and ends those past their clip's end (loops wrap).</summary>
     public void Update(float realDeltaSeconds)
     {
         for (int i = 0; i < voices.Length; i++)
@@ -118,6 +128,7 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>How many voices of <paramref name="clipName"/> were started since this backend was made.</summary>
     public int PlayCount(string clipName) => playCounts.GetValueOrDefault(clipName);
 
+    /// <summary>Reads what the voice would be playing (clip, volume, pitch, position); false once it has ended.</summary>
     public bool TryGetVoice(int voice, out NullVoiceState state)
     {
         int slot = SlotOf(voice);

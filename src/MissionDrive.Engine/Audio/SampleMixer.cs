@@ -7,14 +7,18 @@ namespace MissionDrive.Engine.Audio;
 /// </summary>
 public sealed class SampleMixer
 {
+    /// <summary>Samples per second of the buffer.</summary>
     public const int Rate = PcmClip.StandardSampleRate;
 
     private readonly double[] mix;
 
+    /// <summary>A silent buffer <paramref name="seconds"/> long.</summary>
     public SampleMixer(double seconds) => mix = new double[(int)Math.Round(seconds * Rate)];
 
+    /// <summary>Length in samples.</summary>
     public int Length => mix.Length;
 
+    /// <summary>The index of the sample at <paramref name="seconds"/>.</summary>
     public static int SampleAt(double seconds) => (int)Math.Round(seconds * Rate);
 
     /// <summary>
@@ -39,6 +43,7 @@ public sealed class SampleMixer
         }
     }
 
+    /// <summary>Adds a tone of constant pitch <paramref name="hz"/> from <paramref name="start"/> for <paramref name="length"/> seconds; <paramref name="duty"/> is the high share of a pulse wave.</summary>
     public void AddTone(double start, double length, double hz, Waveform wave, double amplitude, Envelope envelope, double duty = 0.5) =>
         AddTone(start, length, hz, hz, wave, amplitude, envelope, duty);
 

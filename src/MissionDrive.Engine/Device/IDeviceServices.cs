@@ -18,5 +18,6 @@ public interface IDeviceServices
     /// <summary>Raised by <see cref="Vibrate"/>; on the desktop the renderer answers with a short camera shake.</summary>
     event Action? Vibrated;
 
+    /// <summary>Asks for a short vibration; raises <see cref="Vibrated"/>.</summary>
     void Vibrate();
 }

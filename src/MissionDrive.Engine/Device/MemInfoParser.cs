@@ -6,7 +6,7 @@ namespace MissionDrive.Engine.Device;
 public static class MemInfoParser
 {
     /// <summary>
-    /// Total and available memory in megabytes; a figure missing from the text is 0. Kernels
+    /// Total and available memory in bytes; a figure missing from the text is 0. Kernels
     /// older than 3.14 have no MemAvailable line: available is then estimated from free memory,
     /// buffers and page cache, as tools did before it.
     /// </summary>
@@ -50,7 +50,7 @@ public static class MemInfoParser
             available = free + Math.Max(buffers, 0) + Math.Max(cached, 0);
         }
 
-        return new MemoryInfo(ToMegabytes(total), ToMegabytes(available));
+        return new MemoryInfo(ToBytes(total), ToBytes(available));
     }
 
     private static bool TryKilobytes(ReadOnlySpan<char> field, out long kb)
@@ -64,5 +64,5 @@ public static class MemInfoParser
         return long.TryParse(field, NumberStyles.None, CultureInfo.InvariantCulture, out kb);
     }
 
-    private static long ToMegabytes(long kb) => kb < 0 ? 0 : kb / 1024;
+    private static long ToBytes(long kb) => kb is < 0 or > long.MaxValue / 1024 ? 0 : kb * 1024;
 }

@@ -1,5 +1,6 @@
 using System.Net.NetworkInformation;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Engine.Device;
 
@@ -10,15 +11,14 @@ namespace MissionDrive.Engine.Device;
 /// </summary>
 public sealed class OperatingSystemDevice : IDeviceServices
 {
-    private const long BytesPerMegabyte = 1024 * 1024;
-
     // Reading the interfaces costs tens of kilobytes and a system call per interface, and the
     // game asks every frame: an answer is reused until an address or the availability changes,
     // and at most this long in case a change goes unreported.
     private static readonly TimeSpan ReachabilityLifetime = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan UnwatchedReachabilityLifetime = TimeSpan.FromSeconds(1);
 
-    private readonly System.Diagnostics.Stopwatch sinceReachabilityRead = new();
+    private long reachabilityReadAt;
+    private bool reachabilityRead;
     private NetworkReachability lastReachability;
     private volatile bool addressesChanged = true;
     private readonly TimeSpan reachabilityLifetime = ReachabilityLifetime;
@@ -29,6 +29,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
     private bool memoryWarned;
     private bool reachabilityFailing;
 
+    /// <summary>Reads the platform this process runs on; problems reading the device are written to <paramref name="log"/> once.</summary>
     public OperatingSystemDevice(Log log)
         : this(log, DesktopPlatforms.Current, "/proc/meminfo")
     {
@@ -51,24 +52,29 @@ public sealed class OperatingSystemDevice : IDeviceServices
         }
     }
 
+    /// <inheritdoc/>
     public event Action? Vibrated;
 
+    /// <inheritdoc/>
     public string Platform => DesktopPlatforms.DisplayName(platform);
 
+    /// <inheritdoc/>
     public bool KeepAwake { get; set; }
 
+    /// <summary>Read from the network interfaces, and reused until an address changes (at most 30 s; 1 s where changes cannot be watched). Unreadable interfaces report no network.</summary>
     public NetworkReachability Reachability
     {
         get
         {
-            if (!addressesChanged && sinceReachabilityRead.IsRunning && sinceReachabilityRead.Elapsed < reachabilityLifetime)
+            if (!addressesChanged && reachabilityRead && SystemWallClock.Since(reachabilityReadAt) < reachabilityLifetime)
             {
                 return lastReachability;
             }
 
             addressesChanged = false;
             lastReachability = ReadReachability();
-            sinceReachabilityRead.Restart();
+            reachabilityReadAt = SystemWallClock.Timestamp;
+            reachabilityRead = true;
             return lastReachability;
         }
     }
@@ -103,6 +109,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
         }
     }
 
+    /// <inheritdoc/>
     public MemoryInfo ReadMemory()
     {
         MemoryInfo memory;
@@ -117,7 +124,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
             failure = exception.Message;
         }
 
-        if ((memory.TotalMb <= 0 || memory.AvailableMb <= 0) && !memoryWarned)
+        if ((memory.TotalBytes <= 0 || memory.AvailableBytes <= 0) && !memoryWarned)
         {
             memoryWarned = true;
             string source = platform == DesktopPlatform.Linux ? memInfoPath : "the runtime";
@@ -127,6 +134,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
         return memory;
     }
 
+    /// <inheritdoc/>
     public void Vibrate() => Vibrated?.Invoke();
 
     /// <summary>A link that reaches other machines: not the loopback, not a tunnel, and holding an address.</summary>
@@ -140,6 +148,6 @@ public sealed class OperatingSystemDevice : IDeviceServices
         GCMemoryInfo info = GC.GetGCMemoryInfo();
         long total = info.TotalAvailableMemoryBytes;
         long available = Math.Max(0, total - info.MemoryLoadBytes);
-        return new MemoryInfo(total / BytesPerMegabyte, available / BytesPerMegabyte);
+        return new MemoryInfo(total, available);
     }
 }

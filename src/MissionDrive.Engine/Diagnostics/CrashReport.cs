@@ -14,6 +14,7 @@ public sealed record CrashReport(DateTimeOffset Time, string Version, string Pla
     /// <summary>One line for the player: the kind of error and its message.</summary>
     public string Summary => $"{Exception.GetType().Name}: {Exception.Message}";
 
+    /// <summary>The report as the text file holds it: time in UTC, version, platform, the exception with its stack, then the log lines.</summary>
     public string Format()
     {
         var text = new StringBuilder();

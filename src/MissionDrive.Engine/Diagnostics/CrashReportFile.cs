@@ -10,6 +10,7 @@ namespace MissionDrive.Engine.Diagnostics;
 /// </summary>
 public static class CrashReportFile
 {
+    /// <summary>The start of every crash report's file name.</summary>
     public const string Prefix = "crash-";
 
     private static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);

@@ -10,8 +10,10 @@ namespace MissionDrive.Engine.Diagnostics;
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>The log file of the current run, in the data folder.</summary>
     public const string FileName = "missiondrive.log";
 
+    /// <summary>The previous run's log, kept beside the current one.</summary>
     public const string PreviousFileName = "missiondrive.previous.log";
 
     private static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
@@ -20,6 +22,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? writer;
     private bool disposed;
 
+    /// <summary>Moves last run's log aside and opens a new one in <paramref name="folder"/>; a failure is kept in <see cref="OpenFailure"/>, not thrown.</summary>
     public FileLogSink(string folder)
     {
         FilePath = Path.Join(folder, FileName);
@@ -40,13 +43,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         TryOpen();
     }
 
+    /// <summary>Full path of the current run's log file.</summary>
     public string FilePath { get; }
 
+    /// <summary>Full path of the previous run's log file.</summary>
     public string PreviousFilePath { get; }
 
     /// <summary>Why the log file could not be rotated or opened the last time it was tried; null when all went well.</summary>
     public string? OpenFailure { get; private set; }
 
+    /// <summary>Appends and flushes the line, under a lock (any thread); a failed write drops it and reopens the file for the next.</summary>
     public void Write(LogLevel level, string line)
     {
         lock (gate)
@@ -69,6 +75,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file; later lines are dropped.</summary>
     public void Dispose()
     {
         lock (gate)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Engine.Diagnostics;
 
@@ -9,11 +10,13 @@ namespace MissionDrive.Engine.Diagnostics;
 public sealed class Log
 {
     private readonly List<ILogSink> sinks = [];
-    private readonly System.Diagnostics.Stopwatch sinceStart = System.Diagnostics.Stopwatch.StartNew();
+    private readonly long started = SystemWallClock.Timestamp;
     private readonly Lock gate = new();
 
+    /// <summary>A log writing to <paramref name="sinks"/>; its time stamps count from now.</summary>
     public Log(params ILogSink[] sinks) => this.sinks.AddRange(sinks);
 
+    /// <summary>Adds a sink that receives every later line.</summary>
     public void AddSink(ILogSink sink)
     {
         lock (gate)
@@ -22,19 +25,24 @@ public sealed class Log
         }
     }
 
+    /// <summary>Logs <paramref name="message"/> as information.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Logs <paramref name="message"/> as a warning: something went wrong and a safe default took over.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Logs <paramref name="message"/> as an error.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Logs <paramref name="message"/> as an error, followed by the exception with its stack.</summary>
     public void Error(string message, Exception exception) => Write(LogLevel.Error, message + ": " + exception);
 
+    /// <summary>Stamps <paramref name="message"/> with the real seconds since the log was made and its level, and hands the line to every sink; a sink's <see cref="IOException"/> is swallowed.</summary>
     public void Write(LogLevel level, string message)
     {
         string line = string.Create(
             CultureInfo.InvariantCulture,
-            $"[{sinceStart.Elapsed.TotalSeconds,9:F3}] {LevelName(level)} {message}");
+            $"[{SystemWallClock.Since(started).TotalSeconds,9:F3}] {LevelName(level)} {message}");
         lock (gate)
         {
             foreach (ILogSink sink in sinks)

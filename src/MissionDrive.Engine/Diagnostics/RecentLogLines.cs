@@ -7,6 +7,7 @@ namespace MissionDrive.Engine.Diagnostics;
 /// </summary>
 public sealed class RecentLogLines : ILogSink
 {
+    /// <summary>Lines kept unless another capacity is given.</summary>
     public const int DefaultCapacity = 1000;
 
     private readonly string[] ring;
@@ -14,12 +15,14 @@ public sealed class RecentLogLines : ILogSink
     private int next;
     private int count;
 
+    /// <summary>An empty ring of <paramref name="capacity"/> lines (at least 1).</summary>
     public RecentLogLines(int capacity = DefaultCapacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         ring = new string[capacity];
     }
 
+    /// <summary>How many lines are kept at most.</summary>
     public int Capacity => ring.Length;
 
     /// <summary>The kept lines, oldest first.</summary>
@@ -36,6 +39,7 @@ public sealed class RecentLogLines : ILogSink
         }
     }
 
+    /// <summary>Keeps the line, dropping the oldest when full; any thread.</summary>
     public void Write(LogLevel level, string line)
     {
         lock (gate)

@@ -31,10 +31,13 @@ public sealed class ParticleEmitter : Component
     /// <summary>Emits steadily for as long as the object is active.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Most particles alive at once; emission beyond it is dropped. A change remakes the buffer at the next emission, dropping the live particles.</summary>
     public int MaxParticles { get; set; } = 128;
 
+    /// <summary>Seconds each particle lives.</summary>
     public float Lifetime { get; set; } = 1f;
 
+    /// <summary>Launch speed in m/s.</summary>
     public float Speed { get; set; } = 4f;
 
     /// <summary>Spread of the cone around <see cref="Direction"/>, in degrees from its axis (180 sprays everywhere).</summary>
@@ -46,8 +49,10 @@ public sealed class ParticleEmitter : Component
     /// <summary>Downward acceleration in m/s².</summary>
     public float Gravity { get; set; } = 6f;
 
+    /// <summary>Diameter in metres at birth.</summary>
     public float StartSize { get; set; } = 0.3f;
 
+    /// <summary>Diameter in metres at the end of a particle's life.</summary>
     public float EndSize { get; set; } = 0.05f;
 
     /// <summary>Each particle takes one of these colours at random.</summary>
@@ -59,6 +64,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Seed of the emitter's random numbers; the same seed gives the same particles.</summary>
     public int Seed { get; set; } = 1;
 
+    /// <summary>How many particles are alive now.</summary>
     public int LiveCount => count;
 
     /// <summary>The live particles, for drawing; valid until the next frame.</summary>
@@ -76,6 +82,7 @@ public sealed class ParticleEmitter : Component
         }
     }
 
+    /// <summary>Restarts the emitter's random sequence from <see cref="Seed"/>, clears the particles and emits the burst.</summary>
     protected internal override void OnEnabled()
     {
         random = new XorShift32((uint)Seed | 1u);
@@ -85,8 +92,10 @@ public sealed class ParticleEmitter : Component
         Emit(Burst);
     }
 
+    /// <summary>Drops every live particle.</summary>
     protected internal override void OnDisabled() => count = 0;
 
+    /// <summary>Gives the copy its own particle buffer and colour array.</summary>
     protected internal override void OnCopied(Component original)
     {
         // The buffer comes with the copy, so a copy made ahead (a pooled effect) allocates nothing when it plays.
@@ -95,6 +104,7 @@ public sealed class ParticleEmitter : Component
         Colors = (Color4[])Colors.Clone();
     }
 
+    /// <summary>Ages and moves the particles by the frame's game time (real time with <see cref="UseRealTime"/>) and emits the steady rate.</summary>
     protected internal override void OnUpdate()
     {
         float dt = UseRealTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime;

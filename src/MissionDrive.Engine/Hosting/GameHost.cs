@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
     private readonly Assembly[] staticAssemblies;
     private readonly Dictionary<string, Vector2> pressPoints = [];
 
+    /// <summary>Clears the static state of the given assemblies and builds the engine on the given services (in-memory settings and fake device when not given); no scene is loaded yet.</summary>
     public GameHost(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
@@ -42,10 +43,13 @@ public sealed class GameHost : IDisposable
         Engine = new GameEngine(new EngineServices(log, Settings, Device, options.DataFolder, WallClock));
     }
 
+    /// <summary>The engine this host drives.</summary>
     public GameEngine Engine { get; }
 
+    /// <summary>The saved settings the engine was built with.</summary>
     public ISavedSettings Settings { get; }
 
+    /// <summary>The device services the engine was built with.</summary>
     public IDeviceServices Device { get; }
 
     /// <summary>The device's local time of the run; a test moves a <see cref="ManualWallClock"/> with <see cref="ManualWallClock.Advance"/>.</summary>
@@ -57,6 +61,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Real seconds per frame.</summary>
     public float FrameDelta { get; set; }
 
+    /// <summary>The engine clock's time scale (0 pauses game time; real time runs on).</summary>
     public float TimeScale
     {
         get => Engine.Clock.TimeScale;
@@ -66,6 +71,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Builds the first scene at once, before any frame runs.</summary>
     public void Start(string sceneName) => Engine.Scenes.LoadNow(sceneName);
 
+    /// <summary>Runs <paramref name="count"/> frames of <see cref="FrameDelta"/> real seconds each.</summary>
     public void RunFrames(int count)
     {
         for (int i = 0; i < count; i++)
@@ -107,8 +113,10 @@ public sealed class GameHost : IDisposable
     /// <summary>The player comes back to the app; the game runs again once nothing else holds it in the background.</summary>
     public void ReturnToForeground() => Engine.App.ReturnToForeground(BackgroundReasons.LeftApp);
 
+    /// <summary>The first live object named <paramref name="name"/>, active or not, or null.</summary>
     public GameObject? Find(string name) => Engine.FindObject(name);
 
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object, or null.</summary>
     public T? Find<T>()
         where T : class => Engine.FindObjectOfType<T>();
 
@@ -193,6 +201,23 @@ public sealed class GameHost : IDisposable
         RunFrames(1);
     }
 
+    /// <summary>Sends a keyboard or gamepad command to the UI's focus and runs the frame that handles it.</summary>
+    public void Navigate(NavigationCommand command)
+    {
+        Engine.Ui.Navigation.Send(command);
+        RunFrames(1);
+    }
+
+    /// <summary>Holds the named button (<see cref="Input.HeldButtons.Back"/>, ...) for one frame, then lets go of it for another.</summary>
+    public void TapButton(string buttonName)
+    {
+        Engine.Buttons.Set(buttonName, true);
+        RunFrames(1);
+        Engine.Buttons.Set(buttonName, false);
+        RunFrames(1);
+    }
+
+    /// <summary>Clears the static state of the given assemblies again, so the next run starts clean.</summary>
     public void Dispose() => StaticStateReset.Reset(staticAssemblies);
 
     private GameObject FindActiveControl(string controlName)

@@ -6,6 +6,7 @@ using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Engine.Hosting;
 
+/// <summary>How a <see cref="GameHost"/> is built: its services, frame length, log and the assemblies whose statics it resets. Every option has a headless default.</summary>
 public sealed class GameHostOptions
 {
     /// <summary>Saved settings of the run; in memory when not given.</summary>

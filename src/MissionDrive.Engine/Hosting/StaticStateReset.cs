@@ -15,6 +15,7 @@ public static class StaticStateReset
 {
     // In a trimmed build a type or field that was trimmed away is one no code uses: it holds no
     // state to clear.
+    /// <summary>Sets every mutable static field of the types in <paramref name="assemblies"/> to its default. Main thread, with no engine running.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Types trimmed away hold no state.")]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Static fields trimmed away hold no state.")]
     [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Static fields trimmed away hold no state.")]

@@ -10,6 +10,7 @@ namespace MissionDrive.Engine.Input;
 /// </summary>
 public sealed class HeldButtons
 {
+    /// <summary>The gas: Space or the up arrow, the gamepad's right trigger or A, or the autopilot.</summary>
     public const string Gas = "Gas";
 
     /// <summary>Escape: back out of a panel, or pause.</summary>

@@ -9,6 +9,7 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 size = Vector3.One;
 
+    /// <summary>Full extent along each local axis in metres, before the object's scale (1 m cube by default).</summary>
     public Vector3 Size
     {
         get => size;

@@ -27,6 +27,7 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>A trigger reports enters and exits to <see cref="ITriggerHandler"/>s and never pushes; a solid collider collides.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
@@ -54,10 +55,13 @@ public abstract class Collider : Component
     /// <summary>The shape in the collider's local space, already scaled by <paramref name="scale"/>, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Enters the physics world (on its body, or as a static collider at the object's pose now).</summary>
     protected internal override void OnEnabled() => PhysicsWorld.Of(Engine).AddCollider(this);
 
+    /// <summary>Leaves the physics world: no contacts, triggers or ray hits until enabled again.</summary>
     protected internal override void OnDisabled() => PhysicsWorld.Of(Engine).RemoveCollider(this);
 
+    /// <summary>Gives the copy no place in the world yet; it gets its own when enabled.</summary>
     protected internal override void OnCopied(Component original)
     {
         Id = 0;
@@ -65,6 +69,7 @@ public abstract class Collider : Component
         Body = null;
     }
 
+    /// <summary>Rebuilds the collider in the world after its size, centre or trigger flag changed.</summary>
     protected void OnGeometryChanged()
     {
         if (Body is not null)

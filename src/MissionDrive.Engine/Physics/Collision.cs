@@ -21,8 +21,10 @@ public readonly struct Collision
     /// <summary>The collider that was touched.</summary>
     public Collider Other { get; }
 
+    /// <summary>The object of the collider that was touched.</summary>
     public GameObject GameObject => Other.GameObject;
 
+    /// <summary>The tag of the object that was touched.</summary>
     public string Tag => Other.GameObject.Tag;
 
     /// <summary>The other collider's body, or null for a static collider.</summary>
@@ -31,6 +33,7 @@ public readonly struct Collision
     /// <summary>Velocity of this side's contact point relative to the other's, just before the contact was resolved.</summary>
     public Vector3 RelativeVelocity { get; }
 
+    /// <summary>A world-space contact point, in metres.</summary>
     public Vector3 Point { get; }
 
     /// <summary>Contact normal in world space, pointing from the other collider towards this one.</summary>

@@ -6,8 +6,10 @@ namespace MissionDrive.Engine.Physics;
 /// </summary>
 public interface ICollisionHandler
 {
+    /// <summary>Called once when contact with another solid collider begins.</summary>
     void OnCollisionEnter(Collision collision);
 
+    /// <summary>Called once when that contact ends; nothing by default.</summary>
     void OnCollisionExit(Collision collision)
     {
     }

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     private bool rayIncludesTriggers;
     private RigidBody? rayIgnoredBody;
 
+    /// <summary>A world with Earth gravity, stepped deterministically in <see cref="SubstepCount"/> sub-steps; prefer <see cref="Of"/>, which sets it on the engine.</summary>
     public PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
@@ -87,6 +88,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         return created;
     }
 
+    /// <inheritdoc/>
     public void Step(float deltaTime)
     {
         if (deltaTime <= 0f)
@@ -184,6 +186,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         return true;
     }
 
+    /// <inheritdoc/>
     public void OnSceneUnloaded()
     {
         for (int i = movingBodies.Count - 1; i >= 0; i--)

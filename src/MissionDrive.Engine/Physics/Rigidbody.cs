@@ -53,6 +53,7 @@ public sealed class Rigidbody : Component
     /// <summary>Angular damping per second, applied like <see cref="Drag"/>.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>Whether the world's gravity pulls the body.</summary>
     public bool UseGravity
     {
         get => gravity;
@@ -105,6 +106,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Linear velocity in m/s, world space; zero while the body is not in the world. Setting it is ignored for a kinematic or frozen body.</summary>
     public Vector3 Velocity
     {
         get => Body is null ? Vector3.Zero : JitterMath.ToV(Body.JBody.Velocity);
@@ -140,6 +142,7 @@ public sealed class Rigidbody : Component
     /// <summary>World position of the simulated body (the object's origin).</summary>
     public Vector3 Position => Body is null ? Transform.Position : JitterMath.ToV(Body.JBody.Position);
 
+    /// <summary>World rotation of the simulated body.</summary>
     public Quaternion Rotation => Body is null ? Transform.Rotation : JitterMath.ToQ(Body.JBody.Orientation);
 
     internal PhysicsBody? Body { get; set; }
@@ -190,6 +193,7 @@ public sealed class Rigidbody : Component
         return JitterMath.ToV(b.Velocity) + Vector3.Cross(JitterMath.ToV(b.AngularVelocity), worldPoint - JitterMath.ToV(b.Position));
     }
 
+    /// <summary>Puts the body, with its colliders, into the physics world at the object's pose.</summary>
     protected internal override void OnEnabled() => PhysicsWorld.Of(Engine).AddRigidbody(this);
 
     /// <summary>Whether the body is in the world, moved by physics and <paramref name="value"/> is finite; a non-finite value marks the body to be frozen.</summary>
@@ -209,8 +213,10 @@ public sealed class Rigidbody : Component
         return true;
     }
 
+    /// <summary>Takes the body out of the physics world; its colliders that stay switched on move to the next body up or become static.</summary>
     protected internal override void OnDisabled() => PhysicsWorld.Of(Engine).RemoveRigidbody(this);
 
+    /// <summary>Gives the copy no body yet; it gets its own when enabled.</summary>
     protected internal override void OnCopied(Component original)
     {
         Body = null;

@@ -9,6 +9,7 @@ public sealed class SphereCollider : Collider
 {
     private float radius = 0.5f;
 
+    /// <summary>Radius in metres before the object's scale (0.5 m by default).</summary>
     public float Radius
     {
         get => radius;

@@ -13,8 +13,10 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Nearest distance drawn, in metres.</summary>
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>Farthest distance drawn, in metres.</summary>
     public float FarClip { get; set; } = 1000f;
 
     /// <summary>Size of the picture in pixels; the window keeps it up to date.</summary>
@@ -38,6 +40,7 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>View to clip space for a picture of width / height <paramref name="aspect"/> (1 when not positive).</summary>
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect > 0f ? aspect : 1f, NearClip, FarClip);
 
@@ -47,6 +50,7 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, ScreenSize);
 
+    /// <summary>The pixel where <paramref name="world"/> appears on a picture of <paramref name="screenSize"/> pixels, origin at the bottom left; z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
     {
         Matrix4x4 view = ViewMatrix;
@@ -63,11 +67,13 @@ public sealed class Camera : Component
         return new Vector3(x, y, depth);
     }
 
+    /// <summary>The camera's world position.</summary>
     public Vector3 Position => Transform.Position;
 
     /// <summary>A point one metre ahead, for look-at style camera set-ups.</summary>
     public Vector3 Target => Transform.Position + Transform.Forward;
 
+    /// <summary>The camera's up axis in world space.</summary>
     public Vector3 Up => Transform.Up;
 
     /// <summary>The enabled main camera of an active object, else any enabled camera; null without one.</summary>

@@ -9,12 +9,14 @@ public sealed class Material
 {
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 
+    /// <summary>A material of <paramref name="color"/>, textured with <paramref name="texture"/> when given.</summary>
     public Material(Color4 color, TextureName? texture = null)
     {
         Color = color;
         Texture = texture;
     }
 
+    /// <summary>The base colour, multiplied with the texture when there is one.</summary>
     public Color4 Color { get; set; }
 
     /// <summary>The texture drawn on the surface; null for plain colour.</summary>
@@ -29,9 +31,12 @@ public sealed class Material
     /// <summary>Drawn without lighting (skies, glowing markers).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>The named float <paramref name="name"/>, or 0 when it was never set.</summary>
     public float GetFloat(string name) => floats.TryGetValue(name, out float value) ? value : 0f;
 
+    /// <summary>Sets the named float <paramref name="name"/> that the renderer reads (such as a sky's rotation in degrees).</summary>
     public void SetFloat(string name, float value) => floats[name] = value;
 
+    /// <summary>Whether the named float <paramref name="name"/> was set.</summary>
     public bool HasFloat(string name) => floats.ContainsKey(name);
 }

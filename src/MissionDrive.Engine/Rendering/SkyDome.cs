@@ -6,6 +6,7 @@ namespace MissionDrive.Engine.Rendering;
 /// <summary>Keeps a sky sphere centred on the main camera after each frame's updates, so however far the car drives the sky never ends.</summary>
 public sealed class SkyDome : Component
 {
+    /// <summary>Moves the sphere under the main camera (its height unchanged).</summary>
     protected internal override void OnLateUpdate()
     {
         if (Camera.FindMain(Engine) is { } camera)

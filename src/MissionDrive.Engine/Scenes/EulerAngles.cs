@@ -8,9 +8,11 @@ public static class EulerAngles
     private const float ToRadians = MathF.PI / 180f;
     private const float ToDegrees = 180f / MathF.PI;
 
+    /// <summary>The rotation for Euler angles in degrees (x pitch, y yaw, z roll), applied yaw, then pitch, then roll.</summary>
     public static Quaternion ToQuaternion(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * ToRadians, degrees.X * ToRadians, degrees.Z * ToRadians);
 
+    /// <summary>Euler angles in degrees (x pitch, y yaw, z roll) of <paramref name="q"/>, each in [0, 360).</summary>
     public static Vector3 FromQuaternion(Quaternion q)
     {
         q = Quaternion.Normalize(q);

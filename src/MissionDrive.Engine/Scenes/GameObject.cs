@@ -7,6 +7,7 @@ namespace MissionDrive.Engine.Scenes;
 /// </summary>
 public sealed class GameObject
 {
+    /// <summary>The tag of an object that was given none.</summary>
     public const string DefaultTag = "Untagged";
 
     private readonly List<Component> components = [];
@@ -22,19 +23,25 @@ public sealed class GameObject
         ActiveInHierarchy = activeInHierarchy;
     }
 
+    /// <summary>The engine whose scene holds this object.</summary>
     public GameEngine Engine { get; }
 
+    /// <summary>Shown in logs and found by <see cref="GameEngine.FindObject"/>; need not be unique.</summary>
     public string Name { get; set; }
 
+    /// <summary>A label that trigger and collision handlers compare (<see cref="CompareTag"/>); <see cref="DefaultTag"/> until set.</summary>
     public string Tag { get; set; } = DefaultTag;
 
+    /// <summary>Position, rotation, scale and place in the hierarchy; a <see cref="Scenes.RectTransform"/> for a UI object.</summary>
     public Transform Transform { get; }
 
     /// <summary>The rect transform of a UI object; null for a plain 3D object.</summary>
     public RectTransform? RectTransform => Transform as RectTransform;
 
+    /// <summary>True for a template and its children: outside the scene, components dormant until copied.</summary>
     public bool IsTemplate { get; }
 
+    /// <summary>True once the object has been destroyed and left the scene.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Set by a pending destroy: the object goes at the end of this frame.</summary>
@@ -43,15 +50,19 @@ public sealed class GameObject
     /// <summary>Kept when another scene is loaded.</summary>
     public bool SurvivesSceneLoads { get; internal set; }
 
+    /// <summary>The object's own active flag, whatever its parents'.</summary>
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every parent active: only then its components run.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>The components in the order they were added; a destroyed one leaves the list when its destruction is applied.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Whether <see cref="Tag"/> is <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Switches the object on or off; its children follow in <see cref="ActiveInHierarchy"/>, and its components are enabled or disabled at once.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed)
@@ -63,6 +74,7 @@ public sealed class GameObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>Attaches a new <typeparamref name="T"/>; on an active object it is created and enabled at once.</summary>
     public T AddComponent<T>()
         where T : Component, new()
     {
@@ -79,6 +91,7 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>()
         where T : class
     {
@@ -93,6 +106,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Finds the first live component of type <typeparamref name="T"/> on this object; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component)
         where T : class
     {
@@ -140,6 +154,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Adds every component of type <typeparamref name="T"/> on this object and its descendants to <paramref name="results"/>, depth first; inactive branches only with <paramref name="includeInactive"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
@@ -155,6 +170,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or its nearest parent that has one, or null.</summary>
     public T? GetComponentInParent<T>()
         where T : class
     {
@@ -170,6 +186,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The object's name, for logs.</summary>
     public override string ToString() => Name;
 
     internal List<Component> ComponentList => components;

@@ -14,7 +14,11 @@ public sealed class ObjectPool
     private readonly Transform holder;
     private readonly Stack<GameObject> idle;
 
+    /// <summary>Fills the pool with <paramref name="size"/> copies of <paramref name="template"/>, made at once on the main thread.</summary>
+    /// <param name="engine">The engine whose scene the copies live in.</param>
+    /// <param name="template">The template (or scene object) copied.</param>
     /// <param name="holder">Where idle copies wait; switched off here and kept off.</param>
+    /// <param name="size">Copies made ahead of time.</param>
     public ObjectPool(GameEngine engine, GameObject template, Transform holder, int size)
     {
         this.engine = engine;

@@ -6,6 +6,7 @@ public sealed class ObjectRegistry
     private readonly List<GameObject> objects = [];
     private bool hasDestroyed;
 
+    /// <summary>How many live objects the scene holds.</summary>
     public int Count
     {
         get

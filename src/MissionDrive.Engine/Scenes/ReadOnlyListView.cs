@@ -12,10 +12,13 @@ public readonly struct ReadOnlyListView<T> : IReadOnlyList<T>
 
     internal ReadOnlyListView(List<T> list) => this.list = list;
 
+    /// <summary>Items in the list now.</summary>
     public int Count => list.Count;
 
+    /// <summary>The item at <paramref name="index"/>.</summary>
     public T this[int index] => list[index];
 
+    /// <summary>The list's own struct enumerator, which foreach uses without allocating.</summary>
     public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => list.GetEnumerator();

@@ -21,14 +21,19 @@ public sealed class RectTransform : Transform
     {
     }
 
+    /// <summary>Lower-left anchor, as a fraction (0..1) of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>Upper-right anchor, as a fraction (0..1) of the parent's rectangle.</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The point of this rectangle (a fraction of its size) that sits at the anchored position and that scaling is around.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>Offset from the anchor reference point to the pivot, in canvas units (y up).</summary>
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>Size beyond the anchors' span, in canvas units; the whole size when both anchors are one point.</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
     /// <summary>
@@ -59,6 +64,7 @@ public sealed class RectTransform : Transform
     /// <summary>Sets both anchors to one point (a corner, an edge centre or the centre).</summary>
     public void SetAnchors(Vector2 anchor) => SetAnchors(anchor, anchor);
 
+    /// <summary>Sets the lower-left and upper-right anchors (fractions of the parent's rectangle).</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
         AnchorMin = min;
@@ -71,6 +77,7 @@ public sealed class RectTransform : Transform
     /// <summary>The rectangle in screen pixels (y down, origin at the screen's top-left corner), scales applied.</summary>
     public UiRect GetScreenRect() => CanvasToScreen(GetCanvasRect());
 
+    /// <summary>Whether the screen point (pixels, y down) falls inside <see cref="GetScreenRect"/>.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) => GetScreenRect().Contains(screenPoint);
 
     /// <summary>

@@ -2,7 +2,7 @@ namespace MissionDrive.Engine.Scenes;
 
 /// <summary>
 /// Stored resources by name: templates built once on first load and kept for the engine's life.
-/// Callers copy them into the scene with <see cref="GameEngine.Instantiate"/>.
+/// Callers copy them into the scene with <see cref="GameEngine.Instantiate(GameObject, Transform?)"/>.
 /// </summary>
 public sealed class ResourceStore
 {

@@ -23,8 +23,10 @@ public sealed class SceneManager
     /// <summary>Counts completed loads, so a test can tell a reload of the same scene.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>Registers (or replaces) the builder of the scene called <paramref name="name"/>; it runs on the main thread when the scene loads.</summary>
     public void Register(string name, Action<GameEngine> builder) => builders[name] = builder;
 
+    /// <summary>Whether a builder is registered under <paramref name="name"/>.</summary>
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame. An unknown name is logged and changes nothing.</summary>

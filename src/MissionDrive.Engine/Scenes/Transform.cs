@@ -14,20 +14,26 @@ public class Transform
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
+    /// <summary>The object this transform places.</summary>
     public GameObject GameObject { get; }
 
+    /// <summary>The parent transform, or null at the root; changed by <see cref="SetParent"/>.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>How many direct children this transform has.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>Position relative to the parent, in metres (world position at the root).</summary>
     public Vector3 LocalPosition { get; set; }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set => localRotation = Quaternion.Normalize(value);
     }
 
+    /// <summary>Scale relative to the parent, per axis.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -41,11 +47,14 @@ public class Transform
         set => LocalRotation = EulerAngles.ToQuaternion(value);
     }
 
+    /// <summary>Scale, then rotation, then translation, relative to the parent.</summary>
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
+    /// <summary>The matrix from this object's space to world space, through every parent.</summary>
     public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
 
+    /// <summary>World position in metres; setting it moves the local position so the object lands there.</summary>
     public Vector3 Position
     {
         get => Parent is null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorld);
@@ -62,6 +71,7 @@ public class Transform
         }
     }
 
+    /// <summary>World rotation; setting it adjusts the local rotation under the parent's.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Parent.Rotation * localRotation;
@@ -71,16 +81,22 @@ public class Transform
     /// <summary>Product of the scales up the chain (exact for unrotated or uniformly scaled parents).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
 
+    /// <summary>The object's +Z axis in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The object's +X axis in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The object's +Y axis in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>The direct child at <paramref name="index"/> in sibling order (the drawing order of UI).</summary>
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Index among the parent's children (0 at the root).</summary>
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped); UI later in the order is drawn on top and hit first.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
@@ -92,8 +108,10 @@ public class Transform
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
+    /// <summary>Moves this transform to the end of its siblings: drawn last, on top.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves this transform to the start of its siblings: drawn first, beneath the others.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Moves this object under <paramref name="parent"/> (null: to the root), keeping its world pose unless told otherwise.</summary>
@@ -161,6 +179,7 @@ public class Transform
         return current;
     }
 
+    /// <summary>Whether <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (Transform? t = this; t is not null; t = t.Parent)
@@ -174,8 +193,10 @@ public class Transform
         return false;
     }
 
+    /// <summary>Turns the object so its +Z axis points at <paramref name="worldTarget"/>, with +Y up.</summary>
     public void LookAt(Vector3 worldTarget) => Rotation = EulerAngles.LookRotation(worldTarget - Position, Vector3.UnitY);
 
+    /// <summary>Moves the object by <paramref name="delta"/> metres in world space.</summary>
     public void Translate(Vector3 delta) => Position += delta;
 
     /// <summary>Rotates by Euler angles in degrees about the object's own axes.</summary>

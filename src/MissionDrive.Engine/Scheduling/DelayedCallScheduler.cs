@@ -20,6 +20,7 @@ public sealed class DelayedCallScheduler
 
     internal DelayedCallScheduler(GameEngine engine) => this.engine = engine;
 
+    /// <summary>Pending calls on both clocks, including repeating ones.</summary>
     public int Count => gameCalls.Count + realCalls.Count;
 
     /// <summary>Schedules <paramref name="call"/>; with no owner it runs regardless of any component.</summary>
@@ -37,18 +38,21 @@ public sealed class DelayedCallScheduler
         Insert(clock == TimeKind.Game ? gameCalls : realCalls, entry);
     }
 
+    /// <summary>Cancels the pending calls named <paramref name="name"/> on <paramref name="owner"/>.</summary>
     public void Cancel(Component owner, string name)
     {
         CancelWhere(gameCalls, owner, name);
         CancelWhere(realCalls, owner, name);
     }
 
+    /// <summary>Cancels every pending call on <paramref name="owner"/>.</summary>
     public void CancelAll(Component owner)
     {
         CancelWhere(gameCalls, owner, null);
         CancelWhere(realCalls, owner, null);
     }
 
+    /// <summary>Whether a call named <paramref name="name"/> is pending on <paramref name="owner"/>.</summary>
     public bool IsScheduled(Component owner, string name) => Contains(gameCalls, owner, name) || Contains(realCalls, owner, name);
 
     internal void RunDue()

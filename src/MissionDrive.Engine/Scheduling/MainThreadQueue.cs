@@ -13,8 +13,10 @@ public sealed class MainThreadQueue
 
     internal MainThreadQueue(Diagnostics.Log log) => this.log = log;
 
+    /// <summary>How many posted pieces of work wait for the next frame.</summary>
     public int PendingCount => pending.Count;
 
+    /// <summary>Queues <paramref name="work"/> for the start of the next frame; safe from any thread. An exception from it is logged and the frame goes on.</summary>
     public void Post(Action work) => pending.Enqueue(work);
 
     internal void Drain()

@@ -12,6 +12,7 @@ public sealed class Routine
         Steps = steps;
     }
 
+    /// <summary>The name it was started under (empty for an unnamed routine), by which it can be stopped.</summary>
     public string Name { get; }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>

@@ -18,6 +18,7 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(GameEngine engine) => this.engine = engine;
 
+    /// <summary>Routines running now, waiting or not.</summary>
     public int Count => running.Count;
 
     internal Routine Start(Component owner, string name, IEnumerator<Wait> steps)

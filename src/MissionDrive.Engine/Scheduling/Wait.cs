@@ -14,6 +14,7 @@ public readonly struct Wait
         Routine = routine;
     }
 
+    /// <summary>Resumes at the next frame's routine step (the same as <c>yield return default</c>).</summary>
     public static Wait NextFrame => default;
 
     /// <summary>Resumes after the frame's other work, right before destruction and drawing.</summary>

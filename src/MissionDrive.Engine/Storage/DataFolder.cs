@@ -8,8 +8,10 @@ namespace MissionDrive.Engine.Storage;
 /// </summary>
 public static class DataFolder
 {
+    /// <summary>The environment variable that names the data folder when the command line does not.</summary>
     public const string EnvironmentVariable = "MISSIONDRIVE_DATA_DIR";
 
+    /// <summary>The folder created under the platform's per-user data folder.</summary>
     public const string FolderName = "MissionDrive";
 
     /// <summary>

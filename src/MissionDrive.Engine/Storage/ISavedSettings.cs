@@ -29,17 +29,24 @@ public interface ISavedSettings
     /// </summary>
     event Action? ValuesMerged;
 
+    /// <summary>The integer stored under <paramref name="key"/>, or 0 when there is none.</summary>
     int GetInt(string key);
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, durably before returning.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>The number stored under <paramref name="key"/>, or 0 when there is none.</summary>
     float GetFloat(string key);
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, durably before returning.</summary>
     void SetFloat(string key, float value);
 
+    /// <summary>The text stored under <paramref name="key"/>, or the empty text when there is none.</summary>
     string GetString(string key);
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, durably before returning.</summary>
     void SetString(string key, string value);
 
+    /// <summary>Whether anything is stored under <paramref name="key"/>.</summary>
     bool HasKey(string key);
 }

@@ -30,19 +30,26 @@ public sealed class InMemorySavedSettings(string? saveProblem = null) : ISavedSe
         remove { }
     }
 
+    /// <inheritdoc/>
     public int GetInt(string key) =>
         values.TryGetValue(key, out string? text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => values[key] = value.ToString(CultureInfo.InvariantCulture);
 
+    /// <inheritdoc/>
     public float GetFloat(string key) =>
         values.TryGetValue(key, out string? text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : 0f;
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => values[key] = value.ToString("R", CultureInfo.InvariantCulture);
 
+    /// <inheritdoc/>
     public string GetString(string key) => values.TryGetValue(key, out string? text) ? text : string.Empty;
 
+    /// <inheritdoc/>
     public void SetString(string key, string value) => values[key] = value;
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
 }

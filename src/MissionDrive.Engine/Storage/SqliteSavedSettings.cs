@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 using SQLitePCL;
 
 namespace MissionDrive.Engine.Storage;
@@ -22,6 +22,7 @@ namespace MissionDrive.Engine.Storage;
 /// </summary>
 public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
 {
+    /// <summary>The store's file name in the data folder.</summary>
     public const string FileName = "settings.db";
 
     // Another running copy of the game may hold the file's write lock for the length of one commit.
@@ -50,7 +51,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     private bool fileLost;
     private bool disposed;
 
-    // Stopwatch time before which a write does not try the file again.
+    // Timer reading (SystemWallClock.Timestamp) before which a write does not try the file again.
     private long retryNotBefore;
 
     /// <summary>Opens (or creates) the store in <paramref name="folder"/>. Never throws for a bad or unreachable file.</summary>
@@ -70,6 +71,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     /// <inheritdoc/>
     public event Action? ValuesMerged;
 
+    /// <summary>Full path of the store's file.</summary>
     public string FilePath { get; }
 
     /// <summary>True when every value of the store is in the file.</summary>
@@ -87,9 +89,11 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     /// <inheritdoc/>
     public Func<string, SavedValueMerge>? MergeRule { get; set; }
 
+    /// <inheritdoc/>
     public int GetInt(string key) =>
         values.TryGetValue(key, out StoredValue stored) && stored.Kind == StoredValueKind.Integer ? ClampToInt(stored.Integer) : 0;
 
+    /// <inheritdoc/>
     public float GetFloat(string key)
     {
         if (!values.TryGetValue(key, out StoredValue stored))
@@ -105,15 +109,20 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         };
     }
 
+    /// <inheritdoc/>
     public string GetString(string key) =>
         values.TryGetValue(key, out StoredValue stored) && stored.Kind == StoredValueKind.Text ? stored.Text! : string.Empty;
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Write(key, StoredValue.Of(value));
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Write(key, StoredValue.Of(value));
 
+    /// <inheritdoc/>
     public void SetString(string key, string value) => Write(key, StoredValue.Of(value ?? string.Empty));
 
     /// <summary>Folds the journal into the file, so the file alone holds every value, and closes it.</summary>
@@ -168,7 +177,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         if (!IsSaved)
         {
             Hold(key, value);
-            if (Stopwatch.GetTimestamp() >= retryNotBefore)
+            if (SystemWallClock.Timestamp >= retryNotBefore)
             {
                 Retry(key, quiet: SaveProblem is not null || announced);
             }
@@ -192,7 +201,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     /// <summary>Tries the file again with every change held; a slow failure (a file another program keeps locked) waits ten times as long before the next try.</summary>
     private void Retry(string key, bool quiet)
     {
-        long started = Stopwatch.GetTimestamp();
+        long started = SystemWallClock.Timestamp;
         if (TrySync(atStart: false, out string? failure))
         {
             log.Info($"Saved settings are written to {FilePath} again.");
@@ -200,8 +209,8 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
             return;
         }
 
-        long took = Stopwatch.GetTimestamp() - started;
-        retryNotBefore = took > Stopwatch.Frequency / 20 ? started + (11 * took) : 0;
+        long took = SystemWallClock.Timestamp - started;
+        retryNotBefore = took > SystemWallClock.TimestampsPerSecond / 20 ? started + (11 * took) : 0;
         if (!quiet)
         {
             log.Error($"Saved setting \"{key}\" could not be written: {FilePath} is not usable ({failure}); it is kept in memory and written again with a later change.");
@@ -534,7 +543,7 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
 
     private static string AsideName(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stamp = SystemWallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = path + ".damaged-" + stamp;
         for (int n = 2; File.Exists(target); n++)
         {

@@ -18,6 +18,7 @@ public sealed class GameClock
     private double gameTime;
     private double fixedTime;
 
+    /// <summary>Multiplies real time into game time: 1 normal, 0 pause (no updates' delta, no physics steps); negative or NaN values are taken as 0.</summary>
     public float TimeScale
     {
         get => timeScale;
@@ -36,8 +37,10 @@ public sealed class GameClock
     /// <summary>Real seconds since start.</summary>
     public double RealTime { get; private set; }
 
+    /// <summary>Frames run since start; the first frame is frame 1.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>True while a physics step runs, when <see cref="Time"/> and <see cref="DeltaTime"/> give that step's.</summary>
     public bool InPhysicsStep { get; private set; }
 
     /// <summary>True when the last frame's game time was cut to <see cref="MaximumDeltaTime"/>.</summary>

@@ -64,6 +64,7 @@ public readonly struct Tween
         return this;
     }
 
+    /// <summary>Chooses the clock the tween runs on: game time (stalls while paused) or real time.</summary>
     public Tween SetTimeKind(TimeKind kind)
     {
         if (Live is { } s)

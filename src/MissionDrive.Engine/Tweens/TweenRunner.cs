@@ -47,9 +47,11 @@ public sealed class TweenRunner
     public Tween MoveTo(Transform transform, Vector3 target, float duration) =>
         Create(TweenProperty.Position, transform, target, duration);
 
+    /// <summary>Moves the local position of <paramref name="transform"/> to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>
     public Tween MoveLocalTo(Transform transform, Vector3 target, float duration) =>
         Create(TweenProperty.LocalPosition, transform, target, duration);
 
+    /// <summary>Scales <paramref name="transform"/> to <paramref name="target"/> (local scale) over <paramref name="duration"/> seconds.</summary>
     public Tween ScaleTo(Transform transform, Vector3 target, float duration) =>
         Create(TweenProperty.LocalScale, transform, target, duration);
 
@@ -57,9 +59,11 @@ public sealed class TweenRunner
     public Tween ScaleTo(Transform transform, float target, float duration) =>
         Create(TweenProperty.LocalScale, transform, new Vector3(target), duration);
 
+    /// <summary>Moves the anchored position of <paramref name="rect"/> to <paramref name="target"/> (canvas units) over <paramref name="duration"/> seconds.</summary>
     public Tween AnchorTo(RectTransform rect, Vector2 target, float duration) =>
         Create(TweenProperty.AnchoredPosition, rect, new Vector3(target, 0f), duration);
 
+    /// <summary>Drives <paramref name="fill"/>'s fill amount to <paramref name="target"/> (0 to 1) over <paramref name="duration"/> seconds.</summary>
     public Tween FillTo(IHasFillAmount fill, float target, float duration) =>
         Create(TweenProperty.FillAmount, fill, new Vector3(target, 0f, 0f), duration);
 

@@ -15,13 +15,16 @@ public sealed class Canvas : Component
 {
     private int sortOrder;
 
+    /// <summary>The screen size the layout was designed for, in canvas units (1920x1080, landscape).</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
+    /// <summary>How the scale follows the screen: 0 by width, 1 by height, between the two blended in log space.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Whether the canvas takes pointer input while the app is suspended: the screens of the platform (ads, the consent form), not the game's.</summary>
     public bool RunsWhileSuspended { get; set; }
 
+    /// <summary>Draw and pointer order among canvases: higher is drawn on top and hit first.</summary>
     public int SortOrder
     {
         get => sortOrder;
@@ -49,6 +52,7 @@ public sealed class Canvas : Component
     /// <summary>Whether this canvas is the root of its hierarchy rather than nested under another UI object.</summary>
     public bool IsRoot => Transform.Parent is not RectTransform;
 
+    /// <summary>Screen pixels per canvas unit for a screen of <paramref name="screenWidth"/> by <paramref name="screenHeight"/> pixels.</summary>
     public static float ScaleFor(int screenWidth, int screenHeight, Vector2 referenceResolution, float matchWidthOrHeight)
     {
         float logWidth = MathF.Log2(screenWidth / referenceResolution.X);
@@ -57,7 +61,9 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match));
     }
 
+    /// <summary>Joins the engine's canvas list, in sort order, so it is drawn and hit.</summary>
     protected internal override void OnEnabled() => Engine.Ui.Canvases.Add(this);
 
+    /// <summary>Leaves the engine's canvas list: neither drawn nor hit.</summary>
     protected internal override void OnDisabled() => Engine.Ui.Canvases.Remove(this);
 }

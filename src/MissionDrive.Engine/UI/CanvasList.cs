@@ -9,8 +9,10 @@ public sealed class CanvasList
     {
     }
 
+    /// <summary>How many canvases are enabled.</summary>
     public int Count => canvases.Count;
 
+    /// <summary>The canvas at <paramref name="index"/> in draw order (0 is drawn first, beneath the others).</summary>
     public Canvas this[int index] => canvases[index];
 
     internal void Add(Canvas canvas)

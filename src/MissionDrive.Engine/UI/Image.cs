@@ -10,6 +10,7 @@ public sealed class Image : Graphic, IHasFillAmount
 {
     private float fillAmount = 1f;
 
+    /// <summary>A white image that catches the pointer.</summary>
     public Image()
         : base(raycastTarget: true)
     {
@@ -25,8 +26,10 @@ public sealed class Image : Graphic, IHasFillAmount
         set => fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>How the fill cuts the image: horizontally, vertically or as a radial slice.</summary>
     public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.Horizontal;
 
+    /// <summary>The edge the fill grows from; for a radial fill, the edge the slice starts at.</summary>
     public ImageFillOrigin FillOrigin { get; set; } = ImageFillOrigin.Left;
 
     /// <summary>Direction of a radial fill seen on the screen.</summary>

@@ -7,8 +7,12 @@ namespace MissionDrive.Engine.UI;
 /// </summary>
 public enum ImageFillOrigin
 {
+    /// <summary>From the left edge.</summary>
     Left,
+    /// <summary>From the right edge.</summary>
     Right,
+    /// <summary>From the bottom edge.</summary>
     Bottom,
+    /// <summary>From the top edge.</summary>
     Top,
 }

@@ -18,6 +18,7 @@ public static class NumberTexts
     private static readonly string[] Percents = BuildPercents("%");
     private static readonly string[] SpacedPercents = BuildPercents(" %");
 
+    /// <summary>The decimal text of <paramref name="value"/>, kept after the first use for 0 to <see cref="Largest"/>. Main thread.</summary>
     public static string Of(int value)
     {
         if (value < 0 || value > Largest)

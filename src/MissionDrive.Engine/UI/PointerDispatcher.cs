@@ -57,6 +57,7 @@ internal sealed class PointerDispatcher(GameEngine engine, UiSystem ui)
         data.ClickTarget = PointerHandlers.FindTarget(hit, PointerEventKind.Click);
         data.PressTarget = downTarget ?? data.ClickTarget;
         data.DragTarget = PointerHandlers.FindTarget(hit, PointerEventKind.Drag);
+        ui.Navigation.PointerPressed(data.PressTarget);
         PointerHandlers.Send(downTarget, PointerEventKind.Down, data, engine);
     }
 

@@ -12,6 +12,7 @@ public sealed class PointerEventData
 {
     internal PointerEventData(int pointerId) => PointerId = pointerId;
 
+    /// <summary>Which pointer: 0 for the mouse, another number per touch.</summary>
     public int PointerId { get; }
 
     /// <summary>Where the pointer is now.</summary>
@@ -23,8 +24,10 @@ public sealed class PointerEventData
     /// <summary>The move since the previous event of this pointer.</summary>
     public Vector2 Delta { get; internal set; }
 
+    /// <summary>True between this pointer's press and its release.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>True once this press has moved beyond the drag threshold, until the release.</summary>
     public bool IsDragging { get; internal set; }
 
     /// <summary>The top-most target under the pointer at the last press, move or release; null over nothing.</summary>

@@ -16,12 +16,16 @@ public sealed class PointerInput
     {
     }
 
+    /// <summary>Events queued for the next frame's input stage.</summary>
     public int PendingCount => pending.Count;
 
+    /// <summary>Queues a press at <paramref name="screenPosition"/> (pixels, y down) for the next frame.</summary>
     public void Press(Vector2 screenPosition, int pointerId = 0) => pending.Add(new(PointerInputKind.Press, screenPosition, pointerId));
 
+    /// <summary>Queues a move to <paramref name="screenPosition"/> (pixels, y down) for the next frame.</summary>
     public void Move(Vector2 screenPosition, int pointerId = 0) => pending.Add(new(PointerInputKind.Move, screenPosition, pointerId));
 
+    /// <summary>Queues a release at <paramref name="screenPosition"/> (pixels, y down) for the next frame.</summary>
     public void Release(Vector2 screenPosition, int pointerId = 0) => pending.Add(new(PointerInputKind.Release, screenPosition, pointerId));
 
     /// <summary>Hands over what was queued; handlers may queue more meanwhile, for the next frame.</summary>

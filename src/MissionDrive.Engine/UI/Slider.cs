@@ -15,6 +15,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     private bool wholeNumbers;
     private float value;
 
+    /// <summary>The value at the start of the slider; the value is clamped again when it changes.</summary>
     public float MinValue
     {
         get => minValue;
@@ -25,6 +26,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         }
     }
 
+    /// <summary>The value at the end of the slider; the value is clamped again when it changes.</summary>
     public float MaxValue
     {
         get => maxValue;
@@ -46,6 +48,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         }
     }
 
+    /// <summary>Which way the value grows across the slider's rectangle.</summary>
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>Clamped to the range (and rounded for whole numbers); a change calls the listeners.</summary>
@@ -62,14 +65,19 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         set => Value = minValue + ((maxValue - minValue) * Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>How many value listeners are registered.</summary>
     public int ListenerCount => valueChangedListeners.Count;
 
+    /// <summary>Adds <paramref name="listener"/>, called on the main thread with the new value at every change.</summary>
     public void AddListener(Action<float> listener) => valueChangedListeners.Add(listener);
 
+    /// <summary>Removes one registration of <paramref name="listener"/>.</summary>
     public void RemoveListener(Action<float> listener) => valueChangedListeners.Remove(listener);
 
+    /// <summary>Removes every value listener.</summary>
     public void RemoveAllListeners() => valueChangedListeners.Clear();
 
+    /// <summary>Sets the value (clamped and rounded as usual) without calling the listeners, for a scene that shows a stored value.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => FollowPointer(eventData.Position);

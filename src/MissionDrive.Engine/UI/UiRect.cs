@@ -8,12 +8,16 @@ namespace MissionDrive.Engine.UI;
 /// </summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)
 {
+    /// <summary>The corner at (X, Y): bottom-left in canvas units, top-left in screen pixels.</summary>
     public Vector2 Min => new(X, Y);
 
+    /// <summary>The corner opposite <see cref="Min"/>.</summary>
     public Vector2 Max => new(X + Width, Y + Height);
 
+    /// <summary>Width and height.</summary>
     public Vector2 Size => new(Width, Height);
 
+    /// <summary>The middle point.</summary>
     public Vector2 Center => new(X + (Width * 0.5f), Y + (Height * 0.5f));
 
     /// <summary>The rectangle spanned by two corners given in any order.</summary>

@@ -5,13 +5,17 @@ namespace MissionDrive.Engine.UI;
 
 /// <summary>
 /// The engine's UI: the screen size that canvases scale to, the enabled canvases in draw order,
-/// the pointer input queue, and hit testing. Queued pointer input is routed to handlers at the
-/// input stage of the frame. Main thread only.
+/// the pointer input queue, hit testing and the keyboard's focus. Queued pointer input is routed to
+/// handlers at the input stage of the frame, then the keyboard's and gamepad's commands. Main
+/// thread only.
 /// </summary>
 public sealed class UiSystem
 {
+    /// <summary>Screen width assumed until the window or a test sets one, in pixels.</summary>
     public const int DefaultScreenWidth = 1920;
+    /// <summary>Screen height assumed until the window or a test sets one, in pixels.</summary>
     public const int DefaultScreenHeight = 1080;
+    /// <summary>Movement in screen pixels that turns a press into a drag, unless changed.</summary>
     public const float DefaultDragThresholdPixels = 10f;
 
     private readonly GameEngine engine;
@@ -21,11 +25,13 @@ public sealed class UiSystem
     {
         this.engine = engine;
         dispatcher = new PointerDispatcher(engine, this);
+        Navigation = new UiNavigation(engine);
     }
 
     /// <summary>The window's client area in pixels, set by the window or a test.</summary>
     public int ScreenWidth { get; private set; } = DefaultScreenWidth;
 
+    /// <summary>The window's client area height in pixels.</summary>
     public int ScreenHeight { get; private set; } = DefaultScreenHeight;
 
     /// <summary>The orientation of the screen as its size gives it.</summary>
@@ -34,11 +40,16 @@ public sealed class UiSystem
     /// <summary>How far, in screen pixels, a pressed pointer moves before a drag begins.</summary>
     public float DragThresholdPixels { get; set; } = DefaultDragThresholdPixels;
 
+    /// <summary>The raw pointer input queue, filled by the window or a test.</summary>
     public PointerInput Pointer { get; } = new();
+
+    /// <summary>The focus that the keyboard and a gamepad move, and the queue of their commands.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>The enabled canvases, bottom first.</summary>
     public CanvasList Canvases { get; } = new();
 
+    /// <summary>Sets the screen size in pixels that canvases scale to; both must be positive. Called by the window every frame.</summary>
     public void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0)
@@ -59,17 +70,17 @@ public sealed class UiSystem
 
     internal void ProcessInput()
     {
-        if (Pointer.PendingCount == 0)
+        if (Pointer.PendingCount > 0)
         {
-            return;
+            List<PointerInputEvent> events = Pointer.TakePending();
+            for (int i = 0; i < events.Count; i++)
+            {
+                dispatcher.Dispatch(events[i]);
+            }
+
+            events.Clear();
         }
 
-        List<PointerInputEvent> events = Pointer.TakePending();
-        for (int i = 0; i < events.Count; i++)
-        {
-            dispatcher.Dispatch(events[i]);
-        }
-
-        events.Clear();
+        Navigation.Process();
     }
 }

@@ -1,5 +1,6 @@
 namespace MissionDrive.Engine.Vehicles;
 
+/// <summary>What a <see cref="ChaseCamera"/> does with its camera.</summary>
 public enum CameraMode
 {
     /// <summary>Behind and above the car, looking ahead of it.</summary>

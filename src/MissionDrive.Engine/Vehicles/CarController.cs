@@ -275,6 +275,7 @@ public sealed class CarController : Component, ISubStepListener
         return MathF.Min(tuning.SteeringLockDegrees * MathF.PI / 180f, byGrip);
     }
 
+    /// <summary>Finds the car's <see cref="Rigidbody"/> (logged when missing), keeps it awake with continuous collision, and starts listening to the physics sub-steps.</summary>
     protected internal override void OnEnabled()
     {
         body = GetComponent<Rigidbody>();
@@ -291,6 +292,7 @@ public sealed class CarController : Component, ISubStepListener
         world.AddSubStepListener(this);
     }
 
+    /// <summary>Stops listening to the sub-steps, lets go of the wheels and reads zero speed and rpm.</summary>
     protected internal override void OnDisabled()
     {
         world?.RemoveSubStepListener(this);
@@ -300,6 +302,7 @@ public sealed class CarController : Component, ISubStepListener
         EngineRpm = 0f;
     }
 
+    /// <summary>Gives the copy its own wheel mounts and wheel state.</summary>
     protected internal override void OnCopied(Component original)
     {
         WheelMounts = (Vector3[])WheelMounts.Clone();

@@ -15,6 +15,7 @@ public sealed class ChaseCamera : Component
     /// <summary>The followed car; null stops following.</summary>
     public CarController? PlayerCar { get; set; }
 
+    /// <summary>Follow the car or orbit the display stand.</summary>
     public CameraMode Mode { get; set; } = CameraMode.Follow;
 
     /// <summary>Metres behind the car.</summary>
@@ -35,8 +36,10 @@ public sealed class ChaseCamera : Component
     /// <summary>The point circled in orbit mode (the display stand).</summary>
     public Vector3 OrbitTarget { get; set; }
 
+    /// <summary>Metres from the orbit's centre.</summary>
     public float OrbitRadius { get; set; } = 6f;
 
+    /// <summary>Metres above the orbit's centre.</summary>
     public float OrbitHeight { get; set; } = 2f;
 
     /// <summary>Degrees per second of the orbit.</summary>
@@ -45,6 +48,7 @@ public sealed class ChaseCamera : Component
     /// <summary>Current angle of the orbit in degrees, about the vertical through the target.</summary>
     public float OrbitAngle { get; set; }
 
+    /// <summary>True in follow mode with a car to follow.</summary>
     public bool IsFollowing => Mode == CameraMode.Follow && PlayerCar is not null;
 
     /// <summary>Follows <paramref name="car"/> from now on, jumping straight to its place behind it.</summary>
@@ -75,6 +79,7 @@ public sealed class ChaseCamera : Component
     /// <summary>Steps to the next camera mode: follow, orbit, follow, ...</summary>
     public void NextCameraMode() => Mode = Mode == CameraMode.Follow ? CameraMode.Orbit : CameraMode.Follow;
 
+    /// <summary>Orbits on real time (it keeps circling while the game is paused), or closes in on its place behind the car on game time.</summary>
     protected internal override void OnLateUpdate()
     {
         float dt = Clock.UnscaledDeltaTime;

@@ -8,11 +8,13 @@ public sealed class WheelVisual : Component
 {
     private static readonly Quaternion AxleAlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
 
+    /// <summary>The car whose wheel this object shows; null leaves it where it is.</summary>
     public CarController? Car { get; set; }
 
     /// <summary>Front left, front right, rear left, rear right: 0 to 3.</summary>
     public int WheelIndex { get; set; }
 
+    /// <summary>Moves the drawn wheel to its car wheel's pose, turned so the cylinder's axis lies along the axle.</summary>
     protected internal override void OnLateUpdate()
     {
         if (Car is null || Car.IsDestroyed)

@@ -1,22 +1,32 @@
+using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Services.AdMob;
 using MissionDrive.Services.Ads;
 using MissionDrive.Services.Connectivity;
 using MissionDrive.Services.RemoteConfig;
+using MissionDrive.Services.Review;
 
 namespace MissionDrive.Game.Content;
 
 /// <summary>
 /// What a publisher sets for a build: where the remote settings come from, time-outs, unit ids,
-/// test mode and the services' keys. Keys are settings and are never logged.
+/// test mode and the services' keys. Keys are settings and are never logged. Every numeric
+/// setting carries its range and every address or id its format: the reader skips a value that
+/// breaks them, so nothing in the settings can stop the start.
 /// </summary>
 public sealed record GameSettings
 {
+    /// <summary>The file in the data folder that keeps the last good remote settings.</summary>
+    public const string RemoteSettingsCacheFileName = "remote-config-cache.json";
+
     /// <summary>http(s) address or file: path of the remote configuration; empty runs offline on the cache or the built-in document.</summary>
+    [AddressSetting("http", "https", "file")]
     public string RemoteSettingsAddress { get; init; } = string.Empty;
 
+    [SettingRange(Services.RemoteConfig.RemoteConfigOptions.MinTimeout, Services.RemoteConfig.RemoteConfigOptions.MaxTimeout)]
     public TimeSpan RemoteSettingsTimeout { get; init; } = TimeSpan.FromSeconds(4);
 
     /// <summary>Largest remote configuration response accepted, in bytes.</summary>
+    [SettingRange(Services.RemoteConfig.RemoteConfigOptions.MinMaxBytes, Services.RemoteConfig.RemoteConfigOptions.MaxMaxBytes)]
     public int RemoteSettingsMaxBytes { get; init; } = 1024 * 1024;
 
     /// <summary>The adapters use the networks' public test units and the served AdMob ids are not copied.</summary>
@@ -28,10 +38,13 @@ public sealed record GameSettings
     public bool CheckInternet { get; init; }
 
     /// <summary>Address probed by the connectivity checker; empty asks the operating system's network interfaces.</summary>
+    [AddressSetting("http", "https")]
     public string ConnectivityProbeAddress { get; init; } = string.Empty;
 
+    [SettingRange(Services.Connectivity.ConnectivityOptions.MinInterval, Services.Connectivity.ConnectivityOptions.MaxInterval)]
     public TimeSpan ConnectivityCheckInterval { get; init; } = TimeSpan.FromSeconds(5);
 
+    [SettingRange(Services.Connectivity.ConnectivityOptions.MinTimeout, Services.Connectivity.ConnectivityOptions.MaxTimeout)]
     public TimeSpan ConnectivityProbeTimeout { get; init; } = TimeSpan.FromSeconds(3);
 
     /// <summary>Reports "no connection" whatever the network does, so the no-internet panel can be seen.</summary>
@@ -66,6 +79,9 @@ public sealed record GameSettings
     /// <summary>A step of the consent flow to fail on purpose: empty (none), "update", "load" or "show".</summary>
     public string ConsentSimulatedFailure { get; init; } = string.Empty;
 
+    /// <summary>A step of the store's review flow to fail on purpose: empty (none), "request" or "launch".</summary>
+    public string ReviewSimulatedFailure { get; init; } = string.Empty;
+
     public string GameAnalyticsGameKey { get; init; } = string.Empty;
 
     public string GameAnalyticsSecretKey { get; init; } = string.Empty;
@@ -74,18 +90,32 @@ public sealed record GameSettings
 
     public string FirebaseProjectId { get; init; } = string.Empty;
 
-    /// <summary>The remote-configuration client's options, with its cache in <paramref name="dataFolder"/>.</summary>
-    public RemoteConfigOptions RemoteConfigOptions(string dataFolder) => new()
+    /// <summary>The remote-configuration client's options, with its cache in <paramref name="dataFolder"/> (none without a folder).</summary>
+    public RemoteConfigOptions RemoteConfigOptions(string? dataFolder) => new()
     {
         Address = RemoteSettingsAddress,
         Timeout = RemoteSettingsTimeout,
         MaxBytes = RemoteSettingsMaxBytes,
-        CacheFilePath = Path.Combine(dataFolder, "remote-config-cache.json"),
+        CacheFilePath = dataFolder is null ? null : Path.Combine(dataFolder, RemoteSettingsCacheFileName),
     };
+
+    /// <summary>The review stand-in's options; a failure step it does not know is logged and none is simulated.</summary>
+    public ReviewOptions ReviewOptions(Log log)
+    {
+        string text = ReviewSimulatedFailure ?? string.Empty;
+        ReviewFailureStep failure = ReviewFailureStep.None;
+        if (text.Length > 0 && (!Enum.TryParse(text, ignoreCase: true, out failure) || !Enum.IsDefined(failure) || int.TryParse(text, out _)))
+        {
+            log.Warning($"ReviewSimulatedFailure '{text}' is not one of request, launch; no failure is simulated.");
+            failure = ReviewFailureStep.None;
+        }
+
+        return new ReviewOptions { SimulatedFailure = failure };
+    }
 
     public ConnectivityOptions ConnectivityOptions() => new()
     {
-        ProbeAddress = ConnectivityProbeAddress,
+        ProbeAddress = Uri.TryCreate(ConnectivityProbeAddress.Trim(), UriKind.Absolute, out Uri? probe) ? probe : null,
         Interval = ConnectivityCheckInterval,
         Timeout = ConnectivityProbeTimeout,
         ForceOffline = ForceOffline,

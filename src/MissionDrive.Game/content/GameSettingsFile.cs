@@ -1,7 +1,5 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Json.Serialization.Metadata;
 using MissionDrive.Engine.Diagnostics;
 
 namespace MissionDrive.Game.Content;
@@ -9,8 +7,9 @@ namespace MissionDrive.Game.Content;
 /// <summary>
 /// Reads the publisher's settings: the file shipped beside the game, then the player's own
 /// settings file in the data folder, each key of the later one winning. A file that is missing
-/// is skipped; one that cannot be read or parsed is skipped with a log line. Values are never
-/// logged, since some of them are keys.
+/// is skipped; one that cannot be read or parsed is skipped with a log line. Keys are then read
+/// one by one: a key of the wrong kind or out of range is skipped with a line naming it and the
+/// others apply. Values are never logged, since some of them are keys.
 /// </summary>
 public static class GameSettingsFile
 {
@@ -18,14 +17,6 @@ public static class GameSettingsFile
     public const string FileName = "settings.json";
 
     private const long MaxFileBytes = 256 * 1024;
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        TypeInfoResolver = ReflectionResolver(),
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>The settings file shipped with the game.</summary>
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
@@ -42,30 +33,10 @@ public static class GameSettingsFile
             }
         }
 
-        try
-        {
-            return merged.Deserialize((JsonTypeInfo<GameSettings>)Options.GetTypeInfo(typeof(GameSettings))) ?? new GameSettings();
-        }
-        catch (JsonException e)
-        {
-            log.Error($"Settings have a value of the wrong kind ({e.Path}); using the built-in settings.");
-            return new GameSettings();
-        }
+        return SettingsKeyReader.Read<GameSettings>(merged, log);
     }
 
-    // Read by reflection: the settings are init-only records whose unset keys keep their
-    // defaults, which generated readers do not do. The dependencies keep the records whole in a
-    // trimmed build.
-    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(GameSettings))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(AdUnitIdSettings))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdInventoryOptions))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdNetworkInventory))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.Ads.AdFormatInventory))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.All, typeof(Services.AdMob.AdMobTestUnitIds))]
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The settings records are kept whole by the dynamic dependencies.")]
-    private static DefaultJsonTypeInfoResolver ReflectionResolver() => new();
-
-    private static JsonObject? Read(string path, Log log)
+    private static JsonElement? Read(string path, Log log)
     {
         try
         {
@@ -87,10 +58,11 @@ public static class GameSettingsFile
                 return null;
             }
 
-            if (JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is JsonObject document)
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
                 log.Info($"Settings read from {path}.");
-                return document;
+                return document.RootElement.Clone();
             }
 
             log.Error($"Settings file {path} does not hold a JSON object; ignored.");
@@ -107,18 +79,78 @@ public static class GameSettingsFile
         return null;
     }
 
-    private static void Merge(JsonObject target, JsonObject source)
+    /// <summary>
+    /// Keys match ignoring case, as they are read: a later file's "testads" replaces an earlier
+    /// "TestAds", and so does a key given twice in one file.
+    /// </summary>
+    private static void Merge(JsonObject target, JsonElement source)
     {
-        foreach ((string key, JsonNode? value) in source)
+        foreach (JsonProperty property in source.EnumerateObject())
         {
-            if (value is JsonObject child && target[key] is JsonObject existing)
+            string? existingKey = KeyLike(target, property.Name);
+            if (property.Value.ValueKind == JsonValueKind.Object && existingKey is not null && target[existingKey] is JsonObject existing)
             {
-                Merge(existing, child);
+                Merge(existing, property.Value);
+                continue;
+            }
+
+            if (existingKey is not null)
+            {
+                target.Remove(existingKey);
+            }
+
+            if (property.Value.ValueKind == JsonValueKind.Object)
+            {
+                var child = new JsonObject();
+                Merge(child, property.Value);
+                target[property.Name] = child;
             }
             else
             {
-                target[key] = value?.DeepClone();
+                target[property.Name] = JsonValueOf(property.Value);
             }
         }
+    }
+
+    /// <summary>A value as a node; objects inside lists are rebuilt the same way, so their repeated keys cannot fail later.</summary>
+    private static JsonNode? JsonValueOf(JsonElement value)
+    {
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.Array:
+                var list = new JsonArray();
+                foreach (JsonElement item in value.EnumerateArray())
+                {
+                    if (item.ValueKind == JsonValueKind.Object)
+                    {
+                        var entry = new JsonObject();
+                        Merge(entry, item);
+                        list.Add((JsonNode)entry);
+                    }
+                    else
+                    {
+                        list.Add(JsonValueOf(item));
+                    }
+                }
+
+                return list;
+            case JsonValueKind.Null:
+                return null;
+            default:
+                return JsonNode.Parse(value.GetRawText());
+        }
+    }
+
+    private static string? KeyLike(JsonObject target, string key)
+    {
+        foreach ((string existing, _) in target)
+        {
+            if (string.Equals(existing, key, StringComparison.OrdinalIgnoreCase))
+            {
+                return existing;
+            }
+        }
+
+        return null;
     }
 }

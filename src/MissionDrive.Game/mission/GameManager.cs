@@ -18,7 +18,7 @@ namespace MissionDrive.Game.Mission;
 /// places the selected car on its first frame, and owns the scene objects the track pieces,
 /// the drive control and the screens share. A new one comes with every load of the scene.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component
 {
     public const float SkyTurnPerSecond = 0.4f;
     public const int FreeCashCoins = 150;
@@ -168,7 +168,14 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Restarts the mission from the pause panel.</summary>
-    public void ResetScene() => ReloadMission();
+    public void ResetScene()
+    {
+        IMenuAdPlacements? ads = RemoteValues.Instance?.MenuPlacements;
+        ads?.Hide_All_Banner_Ad();
+        ads?.Hide_All_SquareBanner_Ad();
+        ReloadMission();
+        ads?.PauseRestart_Interstitial_Ad();
+    }
 
     /// <summary>Restarts the mission from the mission-failed panel.</summary>
     public void RestartMissionFailed() => ReloadMission();

@@ -66,7 +66,7 @@ public static class AdLayerSetup
         GameObject remoteObject = engine.CreateObject("RemoteValues", root.Transform);
         remoteObject.SetActive(false);
         RemoteValues remote = remoteObject.AddComponent<RemoteValues>();
-        remote.RemoteConfig = services?.RemoteConfig ?? new RemoteConfigClient(RemoteConfigOptions(settings, folder), engine.MainThread, log);
+        remote.RemoteConfig = services?.RemoteConfig ?? new RemoteConfigClient(settings.RemoteConfigOptions(folder) with { CheckValues = RemoteValues.CheckServedValues }, engine.MainThread, log);
         remote.GameAnalytics = gameAnalytics;
         remote.AdmobManager = admob;
         remote.MAXManager = max;
@@ -218,11 +218,6 @@ public static class AdLayerSetup
         obj.RectTransform.SizeDelta = size;
         return obj;
     }
-
-    private static RemoteConfigOptions RemoteConfigOptions(GameSettings settings, string? folder) =>
-        folder is null
-            ? new RemoteConfigOptions { Address = settings.RemoteSettingsAddress, Timeout = settings.RemoteSettingsTimeout, MaxBytes = settings.RemoteSettingsMaxBytes }
-            : settings.RemoteConfigOptions(folder);
 
     private static string? FileIn(string? folder, string name) => folder is null ? null : Path.Combine(folder, name);
 }

@@ -6,6 +6,7 @@ using MissionDrive.Engine.UI;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.Scenes.Tracks;
+using MissionDrive.Services.Review;
 using static MissionDrive.Game.Scenes.SceneParts;
 
 namespace MissionDrive.Game.Scenes;
@@ -31,7 +32,7 @@ public static class GamePlayHud
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
 
-    public static void Build(GameEngine engine, GameManager manager)
+    public static void Build(GameEngine engine, GameManager manager, ReviewOptions review)
     {
         GameObject canvas = engine.CreateUiObject("Hud");
         canvas.AddComponent<Canvas>();
@@ -43,9 +44,11 @@ public static class GamePlayHud
         Sprites(engine, manager, root);
         TapToPlay(engine, manager, root);
         EndPanels(engine, manager, root);
+        MenuScreens.Build(engine, manager, root, review);
 
-        // Last child, so the loading panel covers every other panel.
+        // Last child, so the loading panel covers every other panel; it holds the keyboard too, so no key reaches a panel under it.
         manager.Loading = LoadingPanelBuilder.Build(engine, root).GameObject;
+        MenuLayout.Focus(manager.Loading);
         manager.VictorySceenPanel!.GetComponent<GameComplete>()!.Loading = manager.Loading;
     }
 
@@ -179,25 +182,25 @@ public static class GamePlayHud
             manager.ControlPanel?.SetActive(true);
         });
         panel.AddComponent<GasKeyTap>();
-        Label(engine, "TapToPlayText", panel.Transform, "TAP TO PLAY", 110f, Middle, new Vector2(0f, 40f), new Vector2(1200f, 160f));
-        Label(engine, "UnlockedCaption", panel.Transform, "MISSIONS UNLOCKED", 44f, Middle, new Vector2(-60f, -90f), new Vector2(600f, 70f), Color4.FromBytes(220, 220, 230));
-        manager.MissionNoTxt = Label(engine, "MissionNoTxt", panel.Transform, "01", 52f, Middle, new Vector2(250f, -90f), new Vector2(120f, 70f), Gold);
+        Label(engine, "TapToPlayText", panel.Transform, "TAP TO PLAY", 110f, Middle, new Vector2(0f, 170f), new Vector2(1200f, 160f));
+        Label(engine, "UnlockedCaption", panel.Transform, "MISSIONS UNLOCKED", 44f, Middle, new Vector2(-60f, 50f), new Vector2(600f, 70f), Color4.FromBytes(220, 220, 230));
+        manager.MissionNoTxt = Label(engine, "MissionNoTxt", panel.Transform, "01", 52f, Middle, new Vector2(250f, 50f), new Vector2(120f, 70f), Gold);
         manager.TapToPlay = panel;
     }
 
     private static void EndPanels(GameEngine engine, GameManager manager, Transform root)
     {
-        GameObject failed = Modal(engine, "MissionFailedPanel", root, "MISSION FAILED", Red, out Transform failedCard);
+        GameObject failed = MenuLayout.Modal(engine, "MissionFailedPanel", root, "MISSION FAILED", Red, new Vector2(1000f, 620f), out Transform failedCard);
         Label(engine, "FailedMissionCaption", failedCard, "MISSION", 44f, Middle, new Vector2(-40f, 80f), new Vector2(240f, 70f));
         manager.LvllNumberText = Label(engine, "LvllNumberText", failedCard, "1", 48f, Middle, new Vector2(110f, 80f), new Vector2(100f, 70f), Gold);
         TextButton(engine, "RestartButton", failedCard, "RESTART", Middle, new Vector2(-200f, -150f), new Vector2(340f, 110f), Blue, manager.RestartMissionFailed);
         TextButton(engine, "SkipButton", failedCard, "SKIP (AD)", Middle, new Vector2(200f, -150f), new Vector2(340f, 110f), Green, manager.SkipMissionAd);
+        MenuLayout.Focus(failed);
         manager.LoseSceenPanel = failed;
 
         manager.ReviveScreen = RevivePanel(engine, manager, root);
         manager.VictorySceenPanel = ResultScreenBuilder.Build(engine, root);
-
-
+        MenuLayout.Focus(manager.VictorySceenPanel);
     }
 
     /// <summary>
@@ -238,18 +241,10 @@ public static class GamePlayHud
         revive.TimerText = Label(engine, "ReviveTimerText", offer.Transform, "05", 96f, Middle, new Vector2(0f, 40f), new Vector2(200f, 140f));
         TextButton(engine, "ReviveAdButton", offer.Transform, "REVIVE (AD)", Middle, new Vector2(0f, -190f), new Vector2(520f, 120f), Green, revive.WatchReviveAd);
         TextButton(engine, "NoThanksButton", offer.Transform, "NO THANKS", Middle, new Vector2(0f, -300f), new Vector2(300f, 70f), Color4.FromBytes(90, 95, 110), revive.NoThanks);
-        revive.ReviveScreen = offer;
-        return panel;
-    }
 
-    /// <summary>A dimmed full-screen panel with a centred card and its title; switched off.</summary>
-    private static GameObject Modal(GameEngine engine, string name, Transform root, string title, Color4 titleColor, out Transform card)
-    {
-        GameObject panel = FullScreen(engine, name, root, Color4.FromBytes(0, 0, 0, 150));
-        GameObject box = Panel(engine, name + "Card", panel.Transform, Middle, Vector2.Zero, new Vector2(1000f, 620f), Card);
-        Label(engine, name + "Title", box.Transform, title, 84f, Middle, new Vector2(0f, 200f), new Vector2(960f, 120f), titleColor);
-        panel.SetActive(false);
-        card = box.Transform;
+        // Keys move between the offer's controls; Back does not decline it, a press meant to pause must not end the mission.
+        MenuLayout.Focus(panel);
+        revive.ReviveScreen = offer;
         return panel;
     }
 }

@@ -11,6 +11,7 @@ using MissionDrive.Game.Content.Sounds;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes.Tracks;
+using MissionDrive.Services.Review;
 using static MissionDrive.Game.Scenes.SceneParts;
 
 namespace MissionDrive.Game.Scenes;
@@ -24,7 +25,7 @@ public static class GamePlayScene
 {
     public static readonly Vector3 SpawnPoint = new(0f, 0.75f, 0f);
 
-    public static void Build(GameEngine engine, MissionCatalog catalog)
+    public static void Build(GameEngine engine, MissionCatalog catalog, ReviewOptions review)
     {
         if (DataManager.Instance is not { IsLoaded: true } data)
         {
@@ -43,7 +44,7 @@ public static class GamePlayScene
         BuildSound(engine, manager);
         BuildMissions(engine, manager, catalog, Math.Clamp(data.LevelNo, 0, GameCounts.LastMissionIndex));
         BuildCars(engine, manager);
-        GamePlayHud.Build(engine, manager);
+        GamePlayHud.Build(engine, manager, review);
         managerObject.AddComponent<CoinEffectPools>();
         managerObject.AddComponent<StuckCarCheck>().Manager = manager;
 

@@ -4,6 +4,7 @@ using MissionDrive.Engine.Storage;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Content.Sounds;
 using MissionDrive.Game.Menus;
+using MissionDrive.Services.Review;
 
 namespace MissionDrive.Game.Scenes;
 
@@ -19,9 +20,10 @@ public static class GameScenes
     {
         var catalog = new MissionCatalog(missionDirectory ?? MissionCatalog.DefaultDirectory, engine.Log);
         GameSettings publisher = settings ?? LoadSettings(engine);
+        ReviewOptions review = publisher.ReviewOptions(engine.Log);
         GameClips.RegisterAll(engine.Audio.Clips);
         engine.Scenes.Register(SceneNames.Startup, e => StartupScene.Build(e, publisher));
-        engine.Scenes.Register(SceneNames.GamePlay, e => GamePlayScene.Build(e, catalog));
+        engine.Scenes.Register(SceneNames.GamePlay, e => GamePlayScene.Build(e, catalog, review));
         ToastMessagePrefab.Register(engine);
     }
 

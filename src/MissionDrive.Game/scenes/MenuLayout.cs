@@ -2,16 +2,74 @@ using System.Numerics;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Content;
+using MissionDrive.Game.Scenes.Tracks;
 
 namespace MissionDrive.Game.Scenes;
 
-/// <summary>Small helpers that keep the menus' layout code short. Positions and sizes are in units of the 1920x1080 reference canvas.</summary>
+/// <summary>
+/// The look the menus share and the helpers that keep their layout code short. Positions and
+/// sizes are in units of the 1920x1080 reference canvas; everything fits the canvas of a 21:9
+/// window (about 2216x935 units) and of a narrow one (about 1358x1528 at 800x900).
+/// </summary>
 internal static class MenuLayout
 {
     public static readonly Color4 BarFrameColor = Color4.FromBytes(20, 24, 34);
     public static readonly Color4 BarFillColor = Color4.FromBytes(255, 196, 40);
     public static readonly Color4 BackgroundColor = Color4.FromBytes(28, 44, 78);
     public static readonly Color4 TextColor = Color4.White;
+
+    public static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 250);
+    public static readonly Color4 Dim = Color4.FromBytes(0, 0, 0, 150);
+    public static readonly Color4 Gold = TrackMaterials.Coin;
+    public static readonly Color4 Green = Color4.FromBytes(40, 190, 90, 235);
+    public static readonly Color4 Blue = Color4.FromBytes(50, 120, 230);
+    public static readonly Color4 Grey = Color4.FromBytes(90, 95, 110);
+    public static readonly Color4 Red = Color4.FromBytes(225, 50, 50);
+    public static readonly Color4 Purple = Color4.FromBytes(140, 70, 210);
+    public static readonly Color4 Muted = Color4.FromBytes(200, 200, 215);
+
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+
+    public static readonly Vector2 ButtonSize = new(360f, 110f);
+    public static readonly Vector2 WideButtonSize = new(560f, 120f);
+
+    /// <summary>Where a full-screen menu has its back button: the top-left corner, under the coin counter.</summary>
+    public static readonly Vector2 BackButtonPosition = new(150f, -190f);
+
+    public static readonly Vector2 BackButtonSize = new(240f, 100f);
+
+    /// <summary>
+    /// A dimmed full-screen panel, switched off, with a card of <paramref name="size"/> in its middle
+    /// and the title at the top of the card, <paramref name="titleWidth"/> wide (the card's width
+    /// less a margin when not given).
+    /// </summary>
+    public static GameObject Modal(GameEngine engine, string name, Transform root, string title, Color4 titleColor, Vector2 size, out Transform card, float? titleWidth = null)
+    {
+        GameObject panel = SceneParts.FullScreen(engine, name, root, Dim);
+        GameObject box = SceneParts.Panel(engine, name + "Card", panel.Transform, Middle, Vector2.Zero, size, Card);
+        SceneParts.Label(engine, name + "Title", box.Transform, title, 84f, Middle, new Vector2(0f, (size.Y / 2f) - 110f), new Vector2(titleWidth ?? (size.X - 40f), 120f), titleColor);
+        panel.SetActive(false);
+        card = box.Transform;
+        return panel;
+    }
+
+    /// <summary>Makes <paramref name="panel"/> a panel the keyboard moves in; Back presses <paramref name="cancel"/>.</summary>
+    public static FocusScope Focus(GameObject panel, Selectable? first = null, Button? cancel = null)
+    {
+        FocusScope scope = panel.AddComponent<FocusScope>();
+        scope.FirstSelected = first;
+        scope.CancelButton = cancel;
+        return scope;
+    }
+
+    /// <summary>A look of the rounded sprite in <paramref name="color"/>.</summary>
+    public static SpriteLook Rounded(Color4 color) => new(SpriteNames.Rounded, color);
 
     /// <summary>A rectangle of <paramref name="size"/> at <paramref name="position"/> from one anchor point of its parent.</summary>
     public static GameObject Box(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Services.Analytics;
 
@@ -44,7 +45,7 @@ public sealed class AnalyticsEventLog
         {
             writer.WriteStartObject();
             writer.WriteString("service", serviceName);
-            writer.WriteString("client_ts", DateTime.UtcNow);
+            writer.WriteString("client_ts", SystemWallClock.UtcNow);
             writeFields(writer);
             writer.WriteEndObject();
         }

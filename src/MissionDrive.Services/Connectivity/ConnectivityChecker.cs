@@ -16,6 +16,7 @@ public sealed class ConnectivityChecker : IConnectivityChecker, IDisposable
     private readonly MainThreadQueue mainThread;
     private readonly Log log;
     private readonly HttpClient http;
+    private readonly Uri? probe;
     private CancellationTokenSource? running;
 
     public ConnectivityChecker(ConnectivityOptions options, MainThreadQueue mainThread, Log log)
@@ -24,6 +25,13 @@ public sealed class ConnectivityChecker : IConnectivityChecker, IDisposable
         this.mainThread = mainThread;
         this.log = log;
         ForceOffline = options.ForceOffline;
+        probe = options.ProbeAddress;
+        if (probe is not null && !ConnectivityOptions.IsUsableProbe(probe))
+        {
+            log.Warning("Connectivity: the probe address is not an http(s) address; checking the network interfaces instead");
+            probe = null;
+        }
+
         http = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { Timeout = options.Timeout };
     }
 
@@ -82,6 +90,11 @@ public sealed class ConnectivityChecker : IConnectivityChecker, IDisposable
         {
             // Checking was restarted or the checker disposed.
         }
+        catch (Exception e)
+        {
+            // Never silently: the status would stay where it was for the rest of the run.
+            log.Error("Connectivity: checking stopped (" + e.GetType().Name + ": " + e.Message + ")");
+        }
     }
 
     private void Deliver(InternetStatus status)
@@ -102,7 +115,7 @@ public sealed class ConnectivityChecker : IConnectivityChecker, IDisposable
             return InternetStatus.NoDNSConnection;
         }
 
-        if (string.IsNullOrWhiteSpace(options.ProbeAddress))
+        if (probe is null)
         {
             return NetworkInterface.GetIsNetworkAvailable() ? InternetStatus.Connected : InternetStatus.NoDNSConnection;
         }
@@ -111,7 +124,7 @@ public sealed class ConnectivityChecker : IConnectivityChecker, IDisposable
         {
             using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
             timeout.CancelAfter(options.Timeout);
-            using HttpResponseMessage response = await http.GetAsync(options.ProbeAddress, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            using HttpResponseMessage response = await http.GetAsync(probe, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             return response.IsSuccessStatusCode ? InternetStatus.Connected : InternetStatus.WalledGarden;
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or IOException)

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
 using MissionDrive.Engine.Diagnostics;
+using MissionDrive.Engine.Time;
 
 namespace MissionDrive.Services.RemoteConfig;
 
@@ -28,7 +30,7 @@ internal sealed class ConfigCache(string? path, int maxBytes, Log log)
             using (var writer = new Utf8JsonWriter(stream))
             {
                 writer.WriteStartObject();
-                writer.WriteString("FetchedAtUtc", DateTime.UtcNow);
+                writer.WriteString("FetchedAtUtc", SystemWallClock.UtcNow);
                 writer.WritePropertyName("Document");
                 writer.WriteRawValue(body);
                 writer.WriteEndObject();
@@ -45,25 +47,27 @@ internal sealed class ConfigCache(string? path, int maxBytes, Log log)
         }
     }
 
-    /// <summary>The cached document's values, or null when there is no usable cache.</summary>
-    public Dictionary<string, string>? Load()
+    /// <summary>The cached document's values, or null with the reason when there is no usable cache.</summary>
+    public Dictionary<string, string>? Load(out string description)
     {
-        if (path is not null && Directory.Exists(path))
+        if (path is null)
         {
-            log.Warning($"Remote config: the cache {path} is a folder, not a file; ignored");
-            return null;
-        }
-
-        if (path is null || !File.Exists(path))
-        {
+            description = "no cache is kept";
             return null;
         }
 
         try
         {
-            if (new FileInfo(path).Length > maxBytes + 1024L)
+            var file = new FileInfo(path);
+            if (!file.Exists)
             {
-                log.Warning("Remote config: cache file too large; ignored");
+                description = Directory.Exists(path) ? "the cache " + path + " is a folder, not a file" : "there is no cache yet";
+                return null;
+            }
+
+            if (file.Length > maxBytes + 1024L)
+            {
+                description = "the cache file is too large";
                 return null;
             }
 
@@ -72,15 +76,18 @@ internal sealed class ConfigCache(string? path, int maxBytes, Log log)
                 && cache.RootElement.TryGetProperty("Document", out JsonElement document)
                 && document.ValueKind == JsonValueKind.Object)
             {
+                description = cache.RootElement.TryGetProperty("FetchedAtUtc", out JsonElement fetched) && fetched.TryGetDateTime(out DateTime at)
+                    ? "the cache of " + at.ToString("u", CultureInfo.InvariantCulture)
+                    : "the cache";
                 return ConfigValues.Parse(document.GetRawText(), out _);
             }
 
-            log.Warning("Remote config: cache file is damaged; ignored");
+            description = "the cache file is damaged";
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            log.Warning("Remote config: cache file is unreadable (" + e.Message + "); ignored");
+            description = "the cache file is unreadable (" + e.Message + ")";
             return null;
         }
     }

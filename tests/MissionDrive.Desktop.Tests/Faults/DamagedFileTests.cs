@@ -13,7 +13,7 @@ public sealed class DamagedFileTests : IDisposable
         { "store cut short", ["settings.db is damaged", "On screen: Saved progress was damaged"] },
         { "journal of garbage", ["journal", "the journal does not start like one", "On screen: The latest saved changes were damaged"] },
         { "journal emptied", ["journal", "recent changes were cut off", "On screen: The latest saved changes were damaged"] },
-        { "remote settings cache of garbage", ["Remote config: cache file is unreadable"] },
+        { "remote settings cache of garbage", ["no values (the cache file is unreadable"] },
         { "remote settings cache that is a folder", ["remote-config-cache.json is a folder"] },
         { "settings of garbage", ["settings.json is not valid JSON"] },
         { "settings that is a folder", ["settings.json is a folder, not a file"] },

@@ -24,16 +24,17 @@ public class MemInfoParserTests
 
     public static TheoryData<string, long, long> Cases => new()
     {
-        { Modern, 15932, 9645 },
-        { Modern.Replace("\n", "\r\n", StringComparison.Ordinal), 15932, 9645 },
-        { Old, 2000, 1000 },
-        { "MemTotal: 1048576 kB\n", 1024, 0 },
+        { Modern, 16314616L * 1024, 9876544L * 1024 },
+        { Modern.Replace("\n", "\r\n", StringComparison.Ordinal), 16314616L * 1024, 9876544L * 1024 },
+        { Old, 2048000L * 1024, 1024000L * 1024 },
+        { "MemTotal: 1048577 kB\n", 1048577L * 1024, 0 },
+        { "MemTotal: 99999999999999999 kB\n", 0, 0 },
         { "\0\u0001garbage: with colons: everywhere\nMemTotal: lots kB\nMemFree: -5 kB", 0, 0 },
         { string.Empty, 0, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ReadsTotalAndAvailableInMegabytes(string text, long totalMb, long availableMb) =>
-        Assert.Equal(new MemoryInfo(totalMb, availableMb), MemInfoParser.Parse(text));
+    public void ReadsTotalAndAvailableInBytes(string text, long totalBytes, long availableBytes) =>
+        Assert.Equal(new MemoryInfo(totalBytes, availableBytes), MemInfoParser.Parse(text));
 }

@@ -20,7 +20,7 @@ public sealed class OperatingSystemDeviceTests : IDisposable
 
         var device = new OperatingSystemDevice(new Log(lines), DesktopPlatform.Linux, path);
 
-        Assert.Equal(new MemoryInfo(4096, 1024), device.ReadMemory());
+        Assert.Equal(MemoryInfo.FromMegabytes(4096, 1024), device.ReadMemory());
         Assert.Empty(lines.Lines);
     }
 
@@ -50,8 +50,8 @@ public sealed class OperatingSystemDeviceTests : IDisposable
 
         MemoryInfo memory = device.ReadMemory();
 
-        Assert.InRange(memory.TotalMb, 1, long.MaxValue);
-        Assert.InRange(memory.AvailableMb, 1, memory.TotalMb);
+        Assert.InRange(memory.TotalBytes, MemoryInfo.BytesPerMegabyte, long.MaxValue);
+        Assert.InRange(memory.AvailableBytes, 1, memory.TotalBytes);
     }
 
     [Theory]

@@ -69,7 +69,7 @@ internal sealed class AdLayerFixture : IDisposable
         }
     }
 
-    public FakeDeviceServices Device { get; } = new() { Memory = new MemoryInfo(8192, 4096) };
+    public FakeDeviceServices Device { get; } = new() { Memory = MemoryInfo.FromMegabytes(8192, 4096) };
 
     public GameHost Host { get; }
 

@@ -8,15 +8,19 @@ namespace MissionDrive.Game.Tests.Ads;
 
 public class GatesAndPanelsTests
 {
+    private const long MB = MemoryInfo.BytesPerMegabyte;
+
     [Theory]
-    [InlineData(3000, 250, 2048f, 300f, false)]
-    [InlineData(3000, 300, 2048f, 300f, true)]
-    [InlineData(2047, 4000, 2048f, 300f, false)]
+    [InlineData(3000 * MB, 250 * MB, 2048f, 300f, false)]
+    [InlineData(3000 * MB, 300 * MB, 2048f, 300f, true)]
+    [InlineData(2047 * MB, 4000 * MB, 2048f, 300f, false)]
     [InlineData(0, 0, 1f, 1f, false)]
-    public void Memory_gate_needs_enough_total_and_free_memory(long totalMb, long freeMb, float needed, float threshold, bool ok)
+    [InlineData(3000 * MB, (300 * MB) + (MB / 2), 2048f, 300.4f, true)]
+    [InlineData(2048 * MB - (MB / 4), 4000 * MB, 2047.8f, 300f, false)]
+    public void Memory_gate_needs_enough_total_and_free_memory_to_the_fraction_of_a_megabyte(long totalBytes, long freeBytes, float needed, float threshold, bool ok)
     {
         using var fixture = new AdLayerFixture(new ScriptedRemoteConfig());
-        fixture.Device.Memory = new MemoryInfo(totalMb, freeMb);
+        fixture.Device.Memory = new MemoryInfo(totalBytes, freeBytes);
         fixture.Ram.deviceMemNeeded = needed;
         fixture.Ram.No_Ads_Threshold = threshold;
 
@@ -31,7 +35,7 @@ public class GatesAndPanelsTests
         using var fixture = new AdLayerFixture(new ScriptedRemoteConfig());
         fixture.Ram.totalMemoryMB = 4000f;
         fixture.Ram.availableMemoryMB = 1000f;
-        fixture.Device.Memory = new MemoryInfo(0, 0);
+        fixture.Device.Memory = default;
 
         fixture.Ram.Native_RAM_Check();
 
@@ -48,14 +52,15 @@ public class GatesAndPanelsTests
         var manager = screen.AddComponent<RamManager>();
         TextLabel Label(string name) => fixture.Host.Engine.CreateUiObject(name, screen.Transform).AddComponent<TextLabel>();
         (manager.TotalRAM, manager.AvailableRAM, manager.RAMNeeded, manager.RAMThreshold) = (Label("Total"), Label("Available"), Label("Needed"), Label("Threshold"));
+        fixture.Device.Memory = new MemoryInfo(8_000_000_000, 3_000_000_000);
         config.Complete(0);
 
         fixture.Host.RunFor(4.9f);
         Assert.Equal(string.Empty, manager.RAMNeeded.Text);
         fixture.Host.RunFor(0.2f);
 
-        Assert.Equal("Total RAM: 8192 MB", manager.TotalRAM.Text);
-        Assert.Equal("Available RAM: 4096 MB", manager.AvailableRAM.Text);
+        Assert.Equal("Total RAM: 7629.395 MB", manager.TotalRAM.Text);
+        Assert.Equal("Available RAM: 2861.023 MB", manager.AvailableRAM.Text);
         Assert.Equal("RAM Needed: 2048 MB", manager.RAMNeeded.Text);
         Assert.Equal("Min RAM For Ads: 300 MB", manager.RAMThreshold.Text);
     }

@@ -88,6 +88,7 @@ public class RemoteSettingsMergeTests
     public static TheoryData<string, string, string[], int> Documents => new()
     {
         { "only one field", """{"Banner":{"GamePlay_Banner":{"AdStatus":false}}}""", ["Banner.GamePlay_Banner.AdStatus"], 0 },
+        { "behind a byte order mark", "\uFEFF" + """{"Banner":{"GamePlay_Banner":{"AdStatus":false}}}""", ["Banner.GamePlay_Banner.AdStatus"], 0 },
         { "timers under the wrong section", """{"Other_Varibles":{"AdBreakPanelTimer":50,"AdBreakAdTimer":5,"Random_AdsTimer":35}}""", [], 0 },
         { "key with other capitals", """{"Banner":{"GamePlay_Banner":{"adStatus":false,"ADTYPE":"Admob"}},"banner":{"GamePlay_Banner":{"AdStatus":false}}}""", [], 0 },
         { "unknown section and key", """{"AutoAd_Interstitial":{"AdStatus":false},"Banner":{"Nowhere_Banner":{"AdStatus":false}}}""", [], 0 },

@@ -296,7 +296,7 @@ public class RemoteValuesTests
         using var fixture = new AdLayerFixture(new ScriptedRemoteConfig());
         fixture.Host.RunFrames(1);
         fixture.Remote.LoadRemoteValues.AdBreak_Interstitial.AdStatus = adBreakOn;
-        fixture.Device.Memory = new Engine.Device.MemoryInfo(totalMb, 4096);
+        fixture.Device.Memory = Engine.Device.MemoryInfo.FromMegabytes(totalMb, 4096);
         fixture.Ram.deviceMemNeeded = 2048f;
 
         fixture.Remote.Start_FreeMode_RandomAdBreak();

@@ -7,7 +7,7 @@ namespace MissionDrive.Game.Tests.Analytics;
 
 public class AnalyticsCatalogueTests
 {
-    public static TheoryData<string, Action<RemoteValues>, string, int?, string, string?> Catalogue => new()
+    public static TheoryData<string, Action<RemoteValues>, string?, int?, string, string?> Catalogue => new()
     {
         { "plain design", r => r.LogOpenFirst(), "design:Open_First", null, """{"Design":"Open_First"}""", "Open_First" },
         { "mission start", r => r.LogLevelStart("Mission", 12), "progression:Start:Mode_Mission_Start_Level_12", null,
@@ -30,17 +30,17 @@ public class AnalyticsCatalogueTests
         { "first-time failure", r => r.LogLevelCompleteFailed_FTUX("Intro", 1, 3.5f), "progression:Fail:FTUX_Intro1", 3,
           """{"Progression":{"Fail_FTUX":{"Intro":"1"}}}""", "Fail_FTUX_Intro1" },
         { "task score as second name", r => r.LogTaskFailed("Jump", 2.5f), "progression:Fail:Jump:2.5", null, """{"Progression":{"Task_Fail":"Jump"}}""", "Task_Fail_Jump" },
-        { "coins earned", r => r.LogResourceEvent(true, 50f, "Reward"), "resource:Source:Coins:Reward:", null, """{"Design":{"Source_Coins":"50"}}""", "Source_Coins_50" },
-        { "reward with a fraction; Firebase refuses the spaces", r => r.LogRewardEvent(12.5f, "Coins"), "resource:Sink:VirtualCurrency:Coins:", null,
+        { "coins earned; GameAnalytics refuses the empty item id", r => r.LogResourceEvent(true, 50f, "Reward"), null, null, """{"Design":{"Source_Coins":"50"}}""", "Source_Coins_50" },
+        { "reward with a fraction; Firebase refuses the spaces, GameAnalytics the empty item id", r => r.LogRewardEvent(12.5f, "Coins"), null, null,
           """{"ShopPurchase":"VirtualCurrency_12.5_Reward Type_Coins_"}""", null },
-        { "shop purchase", r => r.LogShopPurchaseEvent(300, "car_2", "Jeep"), "business:Shop Purchase:car_2", null,
+        { "shop purchase; GameAnalytics refuses a currency that is no code", r => r.LogShopPurchaseEvent(300, "car_2", "Jeep"), null, null,
           """{"ShopPurchase":"Virtual Currency_300_Shop Purchase_car_2_Item Name_Jeep"}""", null },
-        { "quotes are copied unescaped", r => r.LogCustomEvent("Say \"hi\""), "design:Say \"hi\"", null, "{\"Design\":\"Say \"hi\"\"}", null },
+        { "quotes are copied unescaped; GameAnalytics refuses them", r => r.LogCustomEvent("Say \"hi\""), null, null, "{\"Design\":\"Say \"hi\"\"}", null },
     };
 
     [Theory]
     [MemberData(nameof(Catalogue))]
-    public async Task Each_operation_sends_its_names_to_the_three_services(string name, Action<RemoteValues> send, string gameAnalytics, int? score, string appMetrica, string? firebase)
+    public async Task Each_operation_sends_its_names_to_the_three_services(string name, Action<RemoteValues> send, string? gameAnalytics, int? score, string appMetrica, string? firebase)
     {
         Assert.NotNull(name);
         using var fixture = new AnalyticsFixture();
@@ -48,11 +48,19 @@ public class AnalyticsCatalogueTests
 
         send(fixture.Remote);
 
-        JsonElement ga = Assert.Single(fixture.Lines("gameanalytics"));
-        string[] expected = gameAnalytics.Split(':', 2);
-        Assert.Equal(expected[0], ga.GetProperty("category").GetString());
-        Assert.Equal(expected[1], ga.GetProperty("event_id").GetString());
-        Assert.Equal(score, ga.TryGetProperty("score", out JsonElement s) ? s.GetInt32() : null);
+        if (gameAnalytics is null)
+        {
+            Assert.Empty(fixture.Lines("gameanalytics"));
+        }
+        else
+        {
+            JsonElement ga = Assert.Single(fixture.Lines("gameanalytics"));
+            string[] expected = gameAnalytics.Split(':', 2);
+            Assert.Equal(expected[0], ga.GetProperty("category").GetString());
+            Assert.Equal(expected[1], ga.GetProperty("event_id").GetString());
+            Assert.Equal(score, ga.TryGetProperty("score", out JsonElement s) ? s.GetInt32() : null);
+        }
+
         JsonElement am = Assert.Single(fixture.Lines("appmetrica"));
         Assert.Equal("GameEvents", am.GetProperty("event_name").GetString());
         Assert.Equal(appMetrica, am.GetProperty("event_value").GetString());

@@ -56,5 +56,40 @@ public sealed class AnalyticsEventLogTests : IDisposable
         Assert.Single(sink.Lines, l => l.Contains("event dropped", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, Action<GameAnalyticsClient>, bool> GameAnalyticsEvents => new()
+    {
+        { "design of one part", c => c.NewDesignEvent("Selected_Level_3"), true },
+        { "design with spaces and marks", c => c.NewDesignEvent("GA Is Working Properly (v1.2)!?"), true },
+        { "design of five parts", c => c.NewDesignEvent("a:b:c:d:e"), true },
+        { "design of six parts", c => c.NewDesignEvent("a:b:c:d:e:f"), false },
+        { "design with an empty part", c => c.NewDesignEvent("a::b"), false },
+        { "empty design", c => c.NewDesignEvent(string.Empty), false },
+        { "design part of 65 characters", c => c.NewDesignEvent(new string('x', 65)), false },
+        { "design part of 64 characters", c => c.NewDesignEvent(new string('x', 64)), true },
+        { "design with a slash", c => c.NewDesignEvent("Open/First"), false },
+        { "progression with a score", c => c.NewProgressionEvent(GAProgressionStatus.Complete, "Mode_Mission", 3), true },
+        { "progression with a second name", c => c.NewProgressionEvent(GAProgressionStatus.Fail, "Task_Jump", "12.5"), true },
+        { "progression name holding a colon", c => c.NewProgressionEvent(GAProgressionStatus.Start, "Mission:3"), false },
+        { "resource", c => c.NewResourceEvent(GAResourceFlowType.Source, "Coins", 300f, "Reward", "Mission_3"), true },
+        { "resource without an item id", c => c.NewResourceEvent(GAResourceFlowType.Sink, "Coins", 300f, "Car", string.Empty), false },
+        { "business in dollars", c => c.NewBusinessEvent("USD", 199, "IAP Purchase", "coins_1000", "Shop"), true },
+        { "business in a currency that is no code", c => c.NewBusinessEvent("Virtual Currency", 199, "Shop Purchase", "car_2", "Shop"), false },
+        { "business in lower-case dollars", c => c.NewBusinessEvent("usd", 199, "IAP Purchase", "coins_1000", "Shop"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameAnalyticsEvents))]
+    public void GameAnalytics_drops_an_event_whose_id_breaks_its_rules_with_one_line(string name, Action<GameAnalyticsClient> send, bool kept)
+    {
+        Assert.NotNull(name);
+        var sink = new RecentLogLines();
+        var events = new AnalyticsEventLog("GameAnalytics", null, new Log(sink));
+
+        send(new GameAnalyticsClient(events, new Log(sink)));
+
+        Assert.Equal(kept ? 1 : 0, events.Recent.Count);
+        Assert.Equal(kept ? 0 : 1, sink.Lines.Count(l => l.Contains("dropped", StringComparison.Ordinal)));
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

@@ -6,7 +6,7 @@ namespace MissionDrive.Game.Tests.Scenes;
 
 public sealed class GamePlayLayoutTests
 {
-    private static readonly string[] HudControls = ["CoinCounter", "FreeCoinsButton", "MissionBadge", "LifeBar", "GasButton", "BrakeButton"];
+    private static readonly string[] HudControls = ["CoinCounter", "FreeCoinsButton", "MissionBadge", "LifeBar", "GasButton", "BrakeButton", "PauseButton"];
 
     [Theory]
     [InlineData(1920, 1080)]

@@ -30,7 +30,7 @@ public sealed class ConnectivityCheckerTests : IDisposable
     private async Task<List<InternetStatus>> CheckAsync(string probe, bool forceOffline)
     {
         using var checker = new ConnectivityChecker(
-            new ConnectivityOptions { ProbeAddress = probe, ForceOffline = forceOffline, Timeout = TimeSpan.FromSeconds(5) },
+            new ConnectivityOptions { ProbeAddress = new Uri(probe), ForceOffline = forceOffline, Timeout = TimeSpan.FromSeconds(5) },
             host.Engine.MainThread,
             host.Engine.Log);
         var seen = new List<InternetStatus>();

@@ -1,4 +1,5 @@
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Services.RemoteConfig;
 
 namespace MissionDrive.Game.Tests.Services;
@@ -17,6 +18,7 @@ public sealed class RemoteConfigClientTests : IDisposable
     public static TheoryData<string, int, string, bool, int, string> Replies => new()
     {
         { "settings as a string", 200, "{\"RemoteJsonValues\":" + System.Text.Json.JsonSerializer.Serialize(Settings) + "}", false, 2, Settings },
+        { "behind a UTF-8 byte order mark", 200, "\uFEFF{\"RemoteJsonValues\":" + Settings + "}", false, 2, Settings },
         { "settings as an object", 200, "{\"RemoteJsonValues\":" + Settings + ",\"Other\":1}", false, 2, Settings },
         { "served document without the key", 200, "{\"Other\":1}", true, 2, Default },
         { "server error with a cache", 500, "oops", true, 1, CachedSettings },
@@ -131,6 +133,56 @@ public sealed class RemoteConfigClientTests : IDisposable
         client.Dispose();
     }
 
+    [Theory]
+    [InlineData("\"this is not json\"")]
+    [InlineData("null")]
+    [InlineData("[1,2]")]
+    [InlineData("17")]
+    public async Task A_response_whose_settings_document_cannot_apply_leaves_the_good_cache_in_place(string remoteJsonValues)
+    {
+        WriteCache(CachedSettings);
+        byte[] goodCache = File.ReadAllBytes(CachePath);
+        using var server = LocalHttpServer.Start(new LocalHttpServer.Reply(200, "{\"RemoteJsonValues\":" + remoteJsonValues + "}"));
+
+        (ConfigResponse response, RemoteConfigClient client) = await FetchAsync(server.Url, check: RemoteValues.CheckServedValues);
+
+        Assert.Equal(ConfigOrigin.Cached, response.Origin);
+        Assert.Equal(CachedSettings, client.GetJson("RemoteJsonValues", Default));
+        Assert.Equal(goodCache, File.ReadAllBytes(CachePath));
+        Assert.Contains("refused", response.Reason, StringComparison.Ordinal);
+        Assert.Single(host.LogLines.Lines, l => l.Contains("origin 1 (cache): the served response was refused: RemoteJsonValues", StringComparison.Ordinal));
+        client.Dispose();
+    }
+
+    [Fact]
+    public async Task A_cache_whose_settings_document_cannot_apply_counts_as_no_cache()
+    {
+        File.WriteAllText(CachePath, "{\"FetchedAtUtc\":\"2026-01-01T00:00:00Z\",\"Document\":{\"RemoteJsonValues\":[1]}}");
+
+        (ConfigResponse response, RemoteConfigClient client) = await FetchAsync(string.Empty, check: RemoteValues.CheckServedValues);
+
+        Assert.Equal(ConfigOrigin.Default, response.Origin);
+        Assert.Equal(Default, client.GetJson("RemoteJsonValues", Default));
+        Assert.Contains("cannot be applied", response.Reason, StringComparison.Ordinal);
+        client.Dispose();
+    }
+
+    [Fact]
+    public async Task A_fetch_completes_and_says_why_whatever_fails_inside_it()
+    {
+        using var server = LocalHttpServer.Start(new LocalHttpServer.Reply(200, "{\"RemoteJsonValues\":" + Settings + "}"));
+        WriteCache(CachedSettings);
+
+        (ConfigResponse largest, RemoteConfigClient first) = await FetchAsync(server.Url, maxBytes: int.MaxValue);
+        first.Dispose();
+        (ConfigResponse failing, RemoteConfigClient second) = await FetchAsync(server.Url, check: _ => throw new InvalidOperationException("checker broke"));
+        second.Dispose();
+
+        Assert.Equal(ConfigOrigin.Remote, largest.Origin);
+        Assert.Equal(ConfigOrigin.Default, failing.Origin);
+        Assert.Contains("unexpectedly (InvalidOperationException: checker broke)", failing.Reason, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task A_file_address_is_read_like_a_served_document()
     {
@@ -154,10 +206,10 @@ public sealed class RemoteConfigClientTests : IDisposable
         File.WriteAllText(CachePath, "{\"FetchedAtUtc\":\"2026-01-01T00:00:00Z\",\"Document\":{\"RemoteJsonValues\":" + System.Text.Json.JsonSerializer.Serialize(settings) + "}}");
 
     /// <summary>Fetches, waits for the worker, and checks the completion arrives only with the next frame, on the thread that runs it.</summary>
-    private async Task<(ConfigResponse, RemoteConfigClient)> FetchAsync(string address, int maxBytes = 1024 * 1024, TimeSpan? timeout = null)
+    private async Task<(ConfigResponse, RemoteConfigClient)> FetchAsync(string address, int maxBytes = 1024 * 1024, TimeSpan? timeout = null, Func<IReadOnlyDictionary<string, string>, string?>? check = null)
     {
         var client = new RemoteConfigClient(
-            new RemoteConfigOptions { Address = address, CacheFilePath = CachePath, MaxBytes = maxBytes, Timeout = timeout ?? TimeSpan.FromSeconds(5) },
+            new RemoteConfigOptions { Address = address, CacheFilePath = CachePath, MaxBytes = maxBytes, Timeout = timeout ?? TimeSpan.FromSeconds(5), CheckValues = check },
             host.Engine.MainThread,
             host.Engine.Log);
         ConfigResponse? response = null;

@@ -18,14 +18,14 @@ public sealed class DeviceRamCheck : Component
     public void Native_RAM_Check()
     {
         MemoryInfo memory = Engine.Device.ReadMemory();
-        if (memory.TotalMb > 0)
+        if (memory.TotalBytes > 0)
         {
-            totalMemoryMB = memory.TotalMb;
+            totalMemoryMB = Megabytes(memory.TotalBytes);
         }
 
-        if (memory.AvailableMb > 0)
+        if (memory.AvailableBytes > 0)
         {
-            availableMemoryMB = memory.AvailableMb;
+            availableMemoryMB = Megabytes(memory.AvailableBytes);
         }
 
         RamCheck();
@@ -35,4 +35,7 @@ public sealed class DeviceRamCheck : Component
     public void RamCheck() => Ram_Ok = totalMemoryMB >= deviceMemNeeded && availableMemoryMB >= No_Ads_Threshold;
 
     protected override void OnCreated() => Instance ??= this;
+
+    // As the platform gives them: the byte count as a float, scaled, so the fraction is kept.
+    private static float Megabytes(long bytes) => (float)bytes * (1f / MemoryInfo.BytesPerMegabyte);
 }

@@ -51,6 +51,15 @@ public sealed partial class RemoteValues : Component
     /// <summary>The review prompt offered by <see cref="RateUs"/>.</summary>
     public IRateUsPrompt? RateUsPrompt;
 
+    /// <summary>The placements the menus ask for; null asks for no ad.</summary>
+    public IMenuAdPlacements? MenuPlacements;
+
+    /// <summary>The fetch's completion, with its origin and why; null until it arrives.</summary>
+    public ConfigResponse? LastFetch { get; private set; }
+
+    /// <summary>Which document the last apply step merged, or why it merged none.</summary>
+    public string AppliedDocument { get; private set; } = "none yet";
+
     internal float timeToCompleteDelayAdTimer;
     internal bool ShowAdNow;
     internal float currentTimeDelayAdTimer;
@@ -65,6 +74,15 @@ public sealed partial class RemoteValues : Component
         ShowIntersititalPanel = true;
         ShowAdNow = true;
     }
+
+    /// <summary>
+    /// Why served values cannot be applied, or null when they can: a settings document that is
+    /// present must merge. The remote-configuration client neither caches nor applies refused values.
+    /// </summary>
+    public static string? CheckServedValues(IReadOnlyDictionary<string, string> values) =>
+        values.TryGetValue(RemoteJsonValuesKey, out string? text) && RemoteSettingsMerge.WhyNotApplicable(text) is { } problem
+            ? RemoteJsonValuesKey + ": " + problem
+            : null;
 
     public void FetchRemoteConfiguration()
     {
@@ -89,10 +107,14 @@ public sealed partial class RemoteValues : Component
         string text = RemoteConfig is null
             ? BuiltInRemoteSettings.Document
             : RemoteConfig.GetJson(RemoteJsonValuesKey, BuiltInRemoteSettings.Document);
+        string document = ReferenceEquals(text, BuiltInRemoteSettings.Document) ? "the built-in document" : "the served document";
         if (!RemoteSettingsMerge.TryMerge(text, LoadRemoteValues, Engine.Log))
         {
+            AppliedDocument = "nothing: " + document + " was refused";
             return;
         }
+
+        AppliedDocument = document;
 
         AssignAdIds();
         MainControlSwitch switches = LoadRemoteValues.Main_Control_Switch;
@@ -290,6 +312,7 @@ public sealed partial class RemoteValues : Component
 
     private void ApplyRemoteSettings(ConfigResponse response)
     {
+        LastFetch = response;
         if (response.Origin == ConfigOrigin.Default)
         {
             WriteFallbackValues();

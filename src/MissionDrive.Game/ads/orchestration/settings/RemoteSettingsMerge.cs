@@ -29,41 +29,66 @@ public static class RemoteSettingsMerge
     /// </summary>
     public static bool TryMerge(string? documentText, RemoteValuesLoad tree, Log? log)
     {
+        using JsonDocument? document = Parse(documentText, out string? problem);
+        if (document is null)
+        {
+            log?.Warning("Remote settings: " + problem + "; nothing applied");
+            return false;
+        }
+
+        Merge(document.RootElement, tree, TreeFields, string.Empty, log);
+        return true;
+    }
+
+    /// <summary>Why <paramref name="documentText"/> cannot be merged, or null when it can.</summary>
+    public static string? WhyNotApplicable(string? documentText)
+    {
+        using JsonDocument? document = Parse(documentText, out string? problem);
+        return problem;
+    }
+
+    /// <summary>The parsed document when it is a JSON object within the limits; otherwise null and the problem.</summary>
+    private static JsonDocument? Parse(string? documentText, out string? problem)
+    {
         if (documentText is null)
         {
-            log?.Warning("Remote settings: no document to apply");
-            return false;
+            problem = "there is no document";
+            return null;
         }
 
         if (documentText.Length > MaxDocumentLength)
         {
-            log?.Warning("Remote settings: document of " + documentText.Length + " characters refused (limit " + MaxDocumentLength + ")");
-            return false;
+            problem = "the document of " + documentText.Length + " characters is longer than the limit of " + MaxDocumentLength;
+            return null;
+        }
+
+        // A byte order mark pasted in with the document is not part of its JSON.
+        ReadOnlyMemory<char> text = documentText.AsMemory();
+        if (text.Span.StartsWith('\uFEFF'))
+        {
+            text = text[1..];
         }
 
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(documentText, ParseOptions);
+            document = JsonDocument.Parse(text, ParseOptions);
         }
         catch (JsonException e)
         {
-            log?.Warning("Remote settings: document is not valid JSON (" + e.Message + "); nothing applied");
-            return false;
+            problem = "the document is not valid JSON (" + e.Message + ")";
+            return null;
         }
 
-        using (document)
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                log?.Warning("Remote settings: document is a JSON " + root.ValueKind + ", not an object; nothing applied");
-                return false;
-            }
-
-            Merge(root, tree, TreeFields, string.Empty, log);
-            return true;
+            problem = "the document is a JSON " + document.RootElement.ValueKind + ", not an object";
+            document.Dispose();
+            return null;
         }
+
+        problem = null;
+        return document;
     }
 
     private static void Merge(JsonElement section, object record, SettingsField[] fields, string path, Log? log)
