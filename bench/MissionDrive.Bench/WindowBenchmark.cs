@@ -21,7 +21,9 @@ namespace MissionDrive.Bench;
 /// frames alternate in short blocks so that both see the same load on a shared machine. The game
 /// steps a fixed 1/100 s per frame, so every run draws the same sequence of pictures whatever the
 /// speed of the machine. Sound goes to the same backend as in the game (silent without a device).
-/// WINDOW_BENCH_MISSIONS (as --autoplay writes them) and WINDOW_BENCH_MSAA ("off" or "on") narrow
+/// Columns: the scene's draw calls and the UI's, the meshes and particles culled, the managed bytes
+/// of the whole frame (the game's logic with them) and of its drawing alone; the bare loop draws
+/// the meshes only, no UI. WINDOW_BENCH_MISSIONS (as --autoplay writes them) and WINDOW_BENCH_MSAA ("off" or "on") narrow
 /// the run for a quicker look.
 /// </summary>
 internal sealed class WindowBenchmark : IBenchmark
