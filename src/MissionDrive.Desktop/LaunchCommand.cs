@@ -41,13 +41,15 @@ internal static class LaunchCommand
         Option<int?> mission = CheckedOptions.WholeNumber("--mission", 1, GameCounts.MissionCount, "Start directly in mission N without touching the saved progress");
         var saveMission = new Option<bool>("--save-mission") { Description = "With --mission: also save N as the mission to play." };
         var headless = new Option<bool>("--headless") { Description = "Run the game loop without a window." };
-        Option<float?> seconds = CheckedOptions.Seconds("--seconds", MaxSeconds, "With --headless: seconds of play to run before exiting");
+        Option<float?> seconds = CheckedOptions.Seconds("--seconds", MaxSeconds, "With --headless: seconds of play to run before exiting. With --measure in the window: seconds of driving to measure, then exit");
         var fast = new Option<bool>("--fast") { Description = "With --headless: step frames as fast as possible instead of on the real clock." };
         Option<int?> fps = CheckedOptions.WholeNumber("--fps", LaunchOptions.MinFramesPerSecond, LaunchOptions.MaxFramesPerSecond, $"With --headless: frames per second of the game loop, {LaunchOptions.DefaultFramesPerSecond} by default");
         Option<int?> frames = CheckedOptions.WholeNumber("--frames", 1, MaxFrames, "Render this many frames, then exit");
-        Option<string?> screenshot = CheckedOptions.FilePath("--screenshot", "Save the last frame to this PNG file, then exit (renders --frames frames, 60 by default).");
-        var measure = new Option<bool>("--measure") { Description = "Print frame time (median, p99), draw calls and bytes per frame of the window run; with --frames N it runs on the real clock." };
-        var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without 4x multisampling (about twice as fast on software OpenGL)." };
+        Option<string?> screenshot = CheckedOptions.FilePath("--screenshot", "Save the last frame to this PNG file, then exit (renders --frames frames, 60 by default; with --measure, until the run ends).");
+        Option<string?> plainScreenshot = CheckedOptions.FilePath("--screenshot-plain", "Also save the last frame drawn the plain way (every mesh on its own, in scene order, no culling or instancing) to this PNG file, to compare.");
+        var measure = new Option<bool>("--measure") { Description = "Print frame time (median, p99), draw calls and bytes per frame of the window run, from the first driving frame on, without the splash and the loading panel; on the real clock." };
+        var msaa = new Option<bool>("--msaa") { Description = "Draw with 4x multisampling (the default on a hardware GL renderer)." };
+        var noMsaa = new Option<bool>("--no-msaa") { Description = "Draw without multisampling (the default on a software renderer such as llvmpipe, where it costs about twice the frame time)." };
         var overlay = new Option<DebugOverlayPage>("--overlay") { Description = "Open with the debug overlay on this page: statistics or events (the ad layer's remote settings, switches and last analytics events); F3 steps through them." };
         Option<string?> checkRemoteSettings = CheckedOptions.Path("--check-remote-settings", "Check a remote settings document (a served document, or the settings document alone), print its problems with their paths and exit: 0 when clean, 1 with problems, 2 when it cannot be read.");
         Option<int?> width = CheckedOptions.WholeNumber("--width", MinWidth, MaxWidth, "Window width in pixels, 1280 by default");
@@ -58,7 +60,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("MissionDrive: a one-button driving game. Exit codes: 0 done, 1 an autoplay mission not finished, 2 a refused command line, 3 a crash (a crash report is written beside the log), 4 the data folder is in use by another running game.")
         {
-            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, measure, noMsaa, overlay, checkRemoteSettings, width, height, showAds, adInspector, press,
+            dataDir, sandbox, autoplay, savedProgress, bonusCoins, mission, saveMission, headless, seconds, fast, fps, frames, screenshot, plainScreenshot, measure, msaa, noMsaa, overlay, checkRemoteSettings, width, height, showAds, adInspector, press,
         };
         foreach (Option option in root.Options)
         {
@@ -76,6 +78,11 @@ internal static class LaunchCommand
             RequirePartner(command, savedProgress, autoplay);
             RequirePartner(command, bonusCoins, autoplay);
             RequirePartner(command, saveMission, mission);
+            if (command.GetValue(msaa) && command.GetValue(noMsaa))
+            {
+                command.AddError("--msaa and --no-msaa contradict each other: give one of them.");
+            }
+
             plan = ReadAutoplay(command, autoplay, savedProgress);
             ads = ReadAds(command, showAds);
             presses = ReadPresses(command, press);
@@ -87,6 +94,7 @@ internal static class LaunchCommand
         root.SetAction(result =>
         {
             string? shot = result.GetValue(screenshot);
+            string? plainShot = result.GetValue(plainScreenshot);
             int? frameCount = result.GetValue(frames);
             return launch(new LaunchOptions
             {
@@ -100,10 +108,11 @@ internal static class LaunchCommand
                 Seconds = result.GetValue(seconds),
                 FastClock = result.GetValue(fast),
                 FramesPerSecond = result.GetValue(fps),
-                Frames = frameCount ?? (shot is null ? null : 60),
+                Frames = frameCount ?? (shot is null && plainShot is null || result.GetValue(measure) ? null : 60),
                 ScreenshotPath = shot,
+                PlainScreenshotPath = plainShot,
                 Measure = result.GetValue(measure),
-                Antialias = !result.GetValue(noMsaa),
+                Multisampling = result.GetValue(msaa) ? true : result.GetValue(noMsaa) ? false : null,
                 Overlay = result.GetValue(overlay),
                 CheckRemoteSettings = result.GetValue(checkRemoteSettings),
                 WindowWidth = result.GetValue(width) ?? 1280,

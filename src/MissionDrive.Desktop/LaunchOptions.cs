@@ -30,7 +30,7 @@ internal sealed record LaunchOptions
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; init; }
 
-    /// <summary>Headless only: how many seconds of game to run; null runs until interrupted.</summary>
+    /// <summary>Headless: how many seconds of game to run; with <see cref="Measure"/> in the window: seconds of driving to measure. Null runs until interrupted.</summary>
     public float? Seconds { get; init; }
 
     /// <summary>Headless only: step frames as fast as possible instead of on the real clock.</summary>
@@ -45,11 +45,14 @@ internal sealed record LaunchOptions
     /// <summary>Save the last rendered frame to this file, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Measure frame times, draw calls and bytes per frame of the window run and print them at the end.</summary>
+    /// <summary>Also save the last frame drawn the plain way (every mesh on its own, no culling or instancing), to compare.</summary>
+    public string? PlainScreenshotPath { get; init; }
+
+    /// <summary>Measure frame times, draw calls and bytes per frame of the window run from the first driving frame, and print them at the end.</summary>
     public bool Measure { get; init; }
 
-    /// <summary>Draw with 4x multisampling; software OpenGL renders about twice as fast without it.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>Draw with 4x multisampling (true) or without (false); null lets the machine decide (off on a software renderer).</summary>
+    public bool? Multisampling { get; init; }
 
     /// <summary>A remote settings document to check instead of running the game; null runs the game.</summary>
     public string? CheckRemoteSettings { get; init; }

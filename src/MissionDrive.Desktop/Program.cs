@@ -22,7 +22,6 @@ namespace MissionDrive.Desktop;
 internal static class Program
 {
     private const float DefaultHeadlessSeconds = 2f;
-    private const int MeasuredFramesCapacity = 100_000;
 
     /// <summary>The exit code of a start on a data folder that another running game holds.</summary>
     private const int FolderInUse = 4;
@@ -116,16 +115,24 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Antialias, options.Overlay, services.Log, host.LogLines);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Multisampling, options.Overlay, services.Log, host.LogLines);
         using var audio = DesktopAudio.Open(services.Log);
         using var rumble = new GamepadRumble(host.Device);
         host.Engine.Audio.Backend = audio.Backend;
-        FrameStatistics? statistics = options.Measure ? new FrameStatistics(options.Frames ?? MeasuredFramesCapacity) : null;
+        DrivingMeasurement? measurement = options.Measure ? new DrivingMeasurement(options.Seconds) : null;
         PressScript? presses = options.Presses.Count > 0 ? new PressScript(host, options.Presses, services.Log) : null;
-        window.Run(host.Engine, options.Frames, options.ScreenshotPath, statistics, autoplay is null ? null : () => autoplay.IsDone, presses is null ? null : presses.BeforeFrame);
-        if (statistics is not null)
+        window.Run(host.Engine, new WindowRun
         {
-            services.Log.Info(statistics.Summary());
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            PlainScreenshotPath = options.PlainScreenshotPath,
+            Measurement = measurement,
+            Finished = autoplay is null ? null : () => autoplay.IsDone,
+            BeforeFrame = presses is null ? null : presses.BeforeFrame,
+        });
+        if (measurement is not null)
+        {
+            services.Log.Info(measurement.Summary());
         }
 
         if (autoplay is not null)

@@ -19,10 +19,6 @@ internal sealed class WindowHost : IDisposable
 {
     public const string Title = "MissionDrive";
 
-    // Frames after the start and after every scene load that fill pools and caches before
-    // frames are measured.
-    private const int WarmUpFrames = 60;
-
     private readonly Log log;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
@@ -32,15 +28,35 @@ internal sealed class WindowHost : IDisposable
     private readonly NavigationKeys navigationKeys = new();
     private readonly WindowFocus focus = new();
 
-    public WindowHost(int width, int height, bool antialias, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines)
+    /// <summary>
+    /// Opens the window. <paramref name="multisampling"/> is an explicit request for 4x
+    /// multisampling or against it; null lets <see cref="MultisamplingChoice"/> decide by the GL
+    /// renderer, which can only be read from an open window: a hidden one is opened without
+    /// multisampling first (raylib cannot take the request back once made) and, where the
+    /// renderer is hardware, replaced by a multisampled one.
+    /// </summary>
+    public WindowHost(int width, int height, bool? multisampling, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Open(width, height, antialias ? ConfigFlags.Msaa4xHint : 0);
-        if (antialias && !Raylib.IsWindowReady())
+        Open(width, height, multisampling switch
         {
-            log.Warning("No multisampled framebuffer; opening the window without anti-aliasing.");
-            Open(width, height, 0);
+            true => ConfigFlags.Msaa4xHint,
+            false => 0,
+            null => ConfigFlags.HiddenWindow,
+        });
+        GlRenderer renderer = GlRenderer.Read();
+        (bool wanted, string reason) = MultisamplingChoice.Decide(multisampling, renderer.Name);
+        if (multisampling is null)
+        {
+            if (wanted)
+            {
+                Raylib.CloseWindow();
+                Open(width, height, ConfigFlags.Msaa4xHint);
+                renderer = GlRenderer.Read();
+            }
+
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         Image icon = WindowIcon.Create();
@@ -51,85 +67,102 @@ internal sealed class WindowHost : IDisposable
         sceneRenderer = new SceneRenderer(log);
         uiRenderer = new UiRenderer(log);
         overlay = new DebugOverlay(recentLines, overlayPage);
-        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open.");
+        Multisampled = renderer.Samples > 1;
+        string samples = Multisampled ? $"on, {renderer.Samples} samples" : "off";
+        if (wanted && !Multisampled)
+        {
+            reason = "the driver gave no multisampled framebuffer";
+        }
+
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open on {renderer.Name ?? "an unknown GL renderer"}; multisampling {samples} ({reason}).");
     }
+
+    public bool Multisampled { get; }
 
     public int DrawCalls => sceneRenderer.DrawCalls + uiRenderer.DrawCalls;
 
+    public int SceneDrawCalls => sceneRenderer.DrawCalls;
+
+    /// <summary>Meshes and particles the scene renderer left out of the last frame as outside the view.</summary>
+    public int SceneCulled => sceneRenderer.Culled;
+
+    /// <summary>Managed bytes the drawing of the last frame allocated (scene, UI and overlay, without the engine's frame).</summary>
+    public long LastDrawBytes { get; private set; }
+
+    /// <summary>How the scene renderer draws: everything on by default, <see cref="RenderFeatures.Plain"/> for a reference picture.</summary>
+    public RenderFeatures Features { get; set; } = RenderFeatures.All;
+
     /// <summary>
-    /// Runs until the window closes, or for <paramref name="frameLimit"/> frames when given (on a
-    /// fixed 1/60 s step, so a screenshot is the same every time, unless <paramref name="statistics"/>
-    /// are being measured on the real clock), or until <paramref name="finished"/> says so; then
-    /// saves a screenshot if asked.
+    /// Runs until the window closes, the frame limit is reached, <see cref="WindowRun.Finished"/>
+    /// says so or the measurement is complete, then saves the screenshots asked for. With a frame
+    /// limit and no measurement the game steps a fixed 1/60 s per frame, so a screenshot is the
+    /// same every time; otherwise it runs on the real clock.
     /// </summary>
-    public void Run(GameEngine engine, int? frameLimit, string? screenshotPath, FrameStatistics? statistics = null, Func<bool>? finished = null, Action? beforeFrame = null)
+    public void Run(GameEngine engine, WindowRun run)
     {
+        bool fixedStep = run.FrameLimit is not null && run.Measurement is null;
         int frames = 0;
-        long started = SystemWallClock.Timestamp;
-        double lastFrameStart = 0;
-        long bytesAtWarmUp = 0;
-        int measureFrom = WarmUpFrames;
-        int loads = engine.Scenes.LoadCount;
+        float lastFrameMs = 0f;
         while (!Raylib.WindowShouldClose())
         {
-            double frameStart = SystemWallClock.Since(started).TotalMilliseconds;
-            if (engine.Scenes.LoadCount != loads)
-            {
-                loads = engine.Scenes.LoadCount;
-                measureFrom = frames + WarmUpFrames;
-                statistics?.Clear();
-            }
-
-            if (frames == measureFrom)
-            {
-                bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            }
-
-            HandleWindowKeys();
-            focus.Feed(engine.App);
-            float delta = frameLimit is null || statistics is not null ? Raylib.GetFrameTime() : 1f / 60f;
-            engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            mouse.Feed(engine.Ui.Pointer);
-            keys.Feed(engine.Buttons, engine.Ui.Navigation.HasScope);
-            navigationKeys.Feed(engine.Ui.Navigation);
-            beforeFrame?.Invoke();
-            engine.RunFrame(delta);
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = SystemWallClock.Timestamp;
             frames++;
-            bool last = frames == frameLimit || finished?.Invoke() == true;
-
-            Raylib.BeginDrawing();
-            sceneRenderer.Draw(engine);
-            uiRenderer.Draw(engine);
-            DrawPausedHint(engine);
-            overlay.Draw(engine, DrawCalls, (float)(frameStart - lastFrameStart));
-            if (last && screenshotPath is not null)
+            bool last = frames == run.FrameLimit || run.Finished?.Invoke() == true || run.Measurement?.IsComplete == true;
+            float delta = fixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            double workMs = RunFrame(engine, delta, lastFrameMs, last ? run.ScreenshotPath : null, run.BeforeFrame);
+            if (last && run.PlainScreenshotPath is { } plain)
             {
-                Screenshot.Save(screenshotPath, log);
+                DrawPlain(engine, plain);
             }
 
-            double workEnd = SystemWallClock.Since(started).TotalMilliseconds;
-            Raylib.EndDrawing();
-            if (frames > measureFrom)
-            {
-                statistics?.Record(frameStart - lastFrameStart, workEnd - frameStart, DrawCalls);
-            }
-
-            lastFrameStart = frameStart;
+            double frameMs = SystemWallClock.Since(start).TotalMilliseconds;
+            lastFrameMs = (float)frameMs;
+            run.Measurement?.Record(engine, new FrameSample(frameMs, workMs, DrawCalls, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, LastDrawBytes));
             if (frames == 1)
             {
                 log.Info($"First frame drawn {SecondsSinceProcessStart():F2} s after the process started.");
             }
-
             if (last)
             {
                 break;
             }
         }
+    }
 
-        if (statistics is not null && frames > measureFrom)
+    /// <summary>
+    /// One frame: window keys and input, the engine's frame of <paramref name="delta"/> seconds,
+    /// then the scene, the UI and the overlay, saving a screenshot when a path is given;
+    /// <paramref name="beforeFrame"/> runs just before the engine's frame. Returns
+    /// the milliseconds spent before the buffers are swapped (update and draw submission).
+    /// </summary>
+    public double RunFrame(GameEngine engine, float delta, float lastFrameMilliseconds, string? screenshotPath = null, Action? beforeFrame = null)
+    {
+        long start = SystemWallClock.Timestamp;
+        HandleWindowKeys();
+        focus.Feed(engine.App);
+        engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        mouse.Feed(engine.Ui.Pointer);
+        keys.Feed(engine.Buttons, engine.Ui.Navigation.HasScope);
+        navigationKeys.Feed(engine.Ui.Navigation);
+        beforeFrame?.Invoke();
+        engine.RunFrame(delta);
+
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        sceneRenderer.Draw(engine, Features);
+        uiRenderer.Draw(engine);
+        DrawPausedHint(engine);
+        overlay.Draw(engine, DrawCalls, lastFrameMilliseconds);
+        LastDrawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        if (screenshotPath is not null)
         {
-            statistics.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp;
+            Screenshot.Save(screenshotPath, log);
         }
+
+        double workMs = SystemWallClock.Since(start).TotalMilliseconds;
+        Raylib.EndDrawing();
+        return workMs;
     }
 
     public void Dispose()
@@ -139,6 +172,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.CloseWindow();
     }
 
+    // raylib adds these flags to those of any window opened before in the process.
     private static void Open(int width, int height, ConfigFlags extra)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
@@ -149,6 +183,23 @@ internal sealed class WindowHost : IDisposable
     {
         using Process self = Process.GetCurrentProcess();
         return (SystemWallClock.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
+    }
+
+    // The same engine state drawn again the plain way, for comparing pictures; the game does not step.
+    private void DrawPlain(GameEngine engine, string path)
+    {
+        int draws = sceneRenderer.DrawCalls;
+        int culled = sceneRenderer.Culled;
+        RenderFeatures features = Features;
+        Features = RenderFeatures.Plain;
+        Raylib.BeginDrawing();
+        sceneRenderer.Draw(engine, Features);
+        uiRenderer.Draw(engine);
+        DrawPausedHint(engine);
+        Screenshot.Save(path, log);
+        Raylib.EndDrawing();
+        Features = features;
+        log.Info($"Plain picture: {sceneRenderer.DrawCalls} scene draws, against {draws} with culling, sorting and instancing ({culled} meshes and particles culled).");
     }
 
     private void HandleWindowKeys()

@@ -139,7 +139,7 @@ public sealed class GameEngine
 
         if (delay > 0f)
         {
-            Scheduler.Schedule(null, "Destroy", () => Destroy(obj), delay, 0f, TimeKind.Game);
+            DestroyLater(obj, delay);
             return;
         }
 
@@ -154,6 +154,11 @@ public sealed class GameEngine
             pendingObjectDestroys.Add(obj);
         }
     }
+
+    // Apart, so that the closure of the delayed call is made only for a delayed destroy: captured
+    // in Destroy itself, it would be allocated at every call.
+    private void DestroyLater(GameObject obj, float delay) =>
+        Scheduler.Schedule(null, "Destroy", () => Destroy(obj), delay, 0f, TimeKind.Game);
 
     /// <summary>Removes one component at the end of this frame.</summary>
     public void Destroy(Component component)

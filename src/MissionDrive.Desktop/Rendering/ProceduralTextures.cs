@@ -6,12 +6,13 @@ using Raylib_cs;
 namespace MissionDrive.Desktop.Rendering;
 
 /// <summary>
-/// The game's textures, drawn at start-up and looked up by the name a material gives; a name
-/// without a texture draws untextured, logged once.
+/// The game's textures, drawn at start-up and looked up by the name a material gives, or by a
+/// small index that draw sorting can use; a name without a texture draws untextured, logged once.
 /// </summary>
 internal sealed class ProceduralTextures : IDisposable
 {
-    private readonly Dictionary<TextureName, Texture2D> textures = [];
+    private readonly Dictionary<TextureName, int> indices = [];
+    private readonly List<Texture2D> textures = [];
     private readonly MissingAssetReport<TextureName> missing;
 
     public ProceduralTextures(Log log)
@@ -23,26 +24,35 @@ internal sealed class ProceduralTextures : IDisposable
         Add(TextureNames.Sky, Raylib.GenImageGradientLinear(64, 256, 0, new Color(120, 180, 240, 255), new Color(230, 240, 250, 255)), tint: null);
     }
 
-    public bool TryGet(TextureName? name, out Texture2D texture)
+    public Texture2D this[int index] => textures[index];
+
+    /// <summary>The index of the texture named <paramref name="name"/>; -1 for none or a name without a texture.</summary>
+    public int IndexOf(TextureName? name)
     {
-        texture = default;
         if (name is not { } wanted)
         {
-            return false;
+            return -1;
         }
 
-        if (textures.TryGetValue(wanted, out texture))
+        if (indices.TryGetValue(wanted, out int index))
         {
-            return true;
+            return index;
         }
 
         missing.Report(wanted);
-        return false;
+        return -1;
+    }
+
+    public bool TryGet(TextureName? name, out Texture2D texture)
+    {
+        int index = IndexOf(name);
+        texture = index < 0 ? default : textures[index];
+        return index >= 0;
     }
 
     public void Dispose()
     {
-        foreach (Texture2D texture in textures.Values)
+        foreach (Texture2D texture in textures)
         {
             Raylib.UnloadTexture(texture);
         }
@@ -60,6 +70,7 @@ internal sealed class ProceduralTextures : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        textures[name] = texture;
+        indices[name] = textures.Count;
+        textures.Add(texture);
     }
 }

@@ -13,11 +13,18 @@ using Transform = MissionDrive.Engine.Scenes.Transform;
 namespace MissionDrive.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene through the main camera: every active mesh renderer, opaque ones first and
-/// see-through ones after. Reads the engine's state and changes none of it. Allocates nothing per frame.
+/// Draws the 3D scene through the main camera: every active mesh renderer and particle that may
+/// be seen, solid meshes first, then the sky, then see-through meshes and particles. Meshes
+/// outside the view or wholly in the fog are skipped; draws are sorted so that state changes
+/// least, and runs of the same mesh in the same state go out as one instanced draw (one at a
+/// time where instancing is unavailable). Reads the engine's state and changes none of it.
+/// Allocates nothing per frame once its lists have grown to the scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Shorter runs of one mesh are drawn one by one: an instanced draw uploads its transforms first.</summary>
+    public const int MinInstances = 3;
+
     private const float ToRadians = MathF.PI / 180f;
     private const string RotationProperty = "_Rotation";
     private const int CullFrontFaces = 0;
@@ -31,31 +38,46 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes meshes = new();
     private readonly ProceduralTextures textures;
     private readonly LightingShader shader;
-    private readonly Raylib_cs.Material material;
     private readonly Texture2D whiteTexture;
-    private readonly List<MeshRenderer> transparent = [];
-    private readonly List<ParticleEmitter> emitters = [];
+    private readonly DrawList list = new();
+    private readonly List<ParticleEmitter> emitters = new(32);
+    private Raylib_cs.Material material;
+    private Matrix4x4[] instanceTransforms = new Matrix4x4[1024];
     private PhysicsWorld? physics;
+    private int boundSurface;
+    private bool backFacesShown;
 
-    public unsafe SceneRenderer(Log log)
+    public SceneRenderer(Log log)
     {
         shader = new LightingShader(log);
         textures = new ProceduralTextures(log);
         material = Raylib.LoadMaterialDefault();
-        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        if (shader.IsAvailable)
-        {
-            material.Shader = shader.Shader;
-        }
+        whiteTexture = CurrentTexture;
     }
 
+    /// <summary>Draw calls of the last frame: one per single mesh, per instanced run and per particle batch.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes and particles of the last frame left out because they lay outside the view.</summary>
+    public int Culled { get; private set; }
 
     public Color4 ClearColor { get; private set; } = new(0.6f, 0.78f, 0.95f);
 
-    public void Draw(GameEngine engine)
+    private unsafe Texture2D CurrentTexture
+    {
+        get => material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        set => material.Maps[(int)MaterialMapIndex.Albedo].Texture = value;
+    }
+
+    private unsafe Color CurrentColor
+    {
+        set => material.Maps[(int)MaterialMapIndex.Albedo].Color = value;
+    }
+
+    public void Draw(GameEngine engine, RenderFeatures features)
     {
         DrawCalls = 0;
+        Culled = 0;
         Camera? camera = Camera.FindMain(engine);
         DirectionalLight? light = engine.FindObjectOfType<DirectionalLight>();
         ClearColor = light?.FogColor ?? ClearColor;
@@ -65,55 +87,26 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var view = new Camera3D(Mirrored(camera.Position), Mirrored(camera.Target), Mirrored(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
+        Vector3 eye = Mirrored(camera.Position);
+        var view = new Camera3D(eye, Mirrored(camera.Target), Mirrored(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
         shader.SetScene(
             Mirrored(light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f))),
             light?.Color ?? Color4.White,
             light?.Ambient ?? new Color4(0.4f, 0.4f, 0.45f),
             ClearColor,
             light?.FogRange ?? new Vector2(100f, 400f),
-            Mirrored(camera.Position));
+            eye);
 
         physics = engine.Physics as PhysicsWorld;
-        float fogEnd = light?.FogRange.Y ?? float.PositiveInfinity;
         Raylib.BeginMode3D(view);
+        var frustum = ViewFrustum.FromClipMatrix(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        list.Begin(features.Sorting);
+        Collect(engine, eye, light?.FogRange.Y ?? float.PositiveInfinity, features.Culling ? frustum : null);
+        list.Sort();
         Rlgl.SetCullFace(CullFrontFaces);
-        transparent.Clear();
-        emitters.Clear();
-        foreach (GameObject obj in engine.Objects.All)
-        {
-            if (obj.ActiveInHierarchy && obj.GetComponent<ParticleEmitter>() is { Enabled: true, LiveCount: > 0 } emitter)
-            {
-                emitters.Add(emitter);
-            }
-
-            if (!obj.ActiveInHierarchy || obj.GetComponent<MeshRenderer>() is not { Enabled: true } renderer)
-            {
-                continue;
-            }
-
-            if (IsHiddenByFog(renderer, camera.Position, fogEnd))
-            {
-                continue;
-            }
-
-            if (renderer.Material.Color.A < 0.999f)
-            {
-                transparent.Add(renderer);
-                continue;
-            }
-
-            DrawOne(renderer);
-        }
-
-        foreach (MeshRenderer renderer in transparent)
-        {
-            DrawOne(renderer);
-        }
-
-        DrawParticles();
-
+        Submit(features.Instancing && shader.InstancingAvailable);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBackFaces);
         Raylib.EndMode3D();
     }
@@ -125,7 +118,51 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
     }
 
-    private unsafe void DrawOne(MeshRenderer renderer)
+    private void Collect(GameEngine engine, Vector3 eye, float fogEnd, ViewFrustum? frustum)
+    {
+        emitters.Clear();
+        foreach (GameObject obj in engine.Objects.All)
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (obj.GetComponent<ParticleEmitter>() is { Enabled: true, LiveCount: > 0 } emitter)
+            {
+                emitters.Add(emitter);
+            }
+
+            if (obj.GetComponent<MeshRenderer>() is { Enabled: true } renderer)
+            {
+                Collect(renderer, eye, fogEnd, frustum);
+            }
+        }
+
+        if (emitters.Count == 0)
+        {
+            return;
+        }
+
+        int surface = list.Intern(new SurfaceState(-1, Unlit: true, Vector2.Zero, Vector2.One, TwoSided: false));
+        int cube = (int)PrimitiveShape.Box;
+        foreach (ParticleEmitter emitter in emitters)
+        {
+            foreach (ref readonly Particle p in emitter.LiveParticles)
+            {
+                Matrix4x4 model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position) * Mirror;
+                if (frustum is { } view && !view.Intersects(model, meshes.Center(cube), meshes.Extents(cube)))
+                {
+                    Culled++;
+                    continue;
+                }
+
+                list.Add(DrawQueue.Particles, cube, surface, model, ToRaylib(p.Color), 0f);
+            }
+        }
+    }
+
+    private void Collect(MeshRenderer renderer, Vector3 eye, float fogEnd, ViewFrustum? frustum)
     {
         Material look = renderer.Material;
         Matrix4x4 model = ModelMatrix(renderer.Transform);
@@ -135,59 +172,146 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         model *= Mirror;
+        if (!look.Unlit && IsBeyondFog(model, eye, fogEnd))
+        {
+            return;
+        }
 
-        bool textured = textures.TryGet(look.Texture, out Texture2D texture);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? texture : whiteTexture;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(look.Color);
-        shader.SetSurface(look.Unlit, look.TextureOffset, look.TextureScale);
+        int mesh = (int)renderer.Shape;
+        if (frustum is { } view && !view.Intersects(model, meshes.Center(mesh), meshes.Extents(mesh)))
+        {
+            Culled++;
+            return;
+        }
 
-        // Both backfaces are drawn for planes and for the inside of sky domes.
+        DrawQueue queue = look.Color.A < 0.999f ? DrawQueue.Transparent
+            : renderer.GameObject.GetComponent<SkyDome>() is not null ? DrawQueue.Background
+            : DrawQueue.Opaque;
+
+        // Both faces are drawn for planes and for the inside of sky domes.
         bool twoSided = renderer.Shape == PrimitiveShape.Plane || look.Unlit;
-        if (twoSided)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
-
-        Raylib.DrawMesh(meshes[renderer.Shape], material, Matrix4x4.Transpose(model));
-        DrawCalls++;
-        if (twoSided)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-        }
+        int surface = list.Intern(new SurfaceState(textures.IndexOf(look.Texture), look.Unlit, look.TextureOffset, look.TextureScale, twoSided));
+        list.Add(queue, mesh, surface, model, ToRaylib(look.Color), Vector3.Distance(eye, model.Translation));
     }
 
     // Beyond the end of the fog a lit shape is drawn in the fog colour, which is also the clear
-    // colour: skipping it changes no pixel and saves a draw.
-    private static bool IsHiddenByFog(MeshRenderer renderer, Vector3 eye, float fogEnd)
+    // colour: skipping it changes no pixel and saves a draw. The reach is that of the shape's
+    // bounding sphere (unit shapes reach at most 0.87 of their scale from their centre).
+    private static bool IsBeyondFog(in Matrix4x4 model, Vector3 eye, float fogEnd)
     {
-        if (renderer.Material.Unlit)
-        {
-            return false;
-        }
-
-        Vector3 scale = renderer.Transform.LossyScale;
-        float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) * 0.87f;
-        float reach = fogEnd + radius;
-        return Vector3.DistanceSquared(renderer.Transform.Position, eye) > reach * reach;
+        float scale = MathF.Sqrt(MathF.Max(
+            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        float reach = fogEnd + (scale * 0.87f);
+        return Vector3.DistanceSquared(model.Translation, eye) > reach * reach;
     }
 
-    // Particles are small unlit cubes in raylib's own batch: one draw for all of them.
-    private void DrawParticles()
+    private void Submit(bool instancing)
     {
-        Rlgl.DrawRenderBatchActive();
-        foreach (ParticleEmitter emitter in emitters)
+        boundSurface = -1;
+        backFacesShown = false;
+        Rlgl.EnableBackfaceCulling();
+        for (int i = 0; i < list.Count;)
         {
-            foreach (ref readonly Particle p in emitter.LiveParticles)
+            ref readonly DrawItem first = ref list[i];
+            int run = list.RunLength(i);
+            if (instancing && run >= MinInstances)
             {
-                Raylib.DrawCubeV(Mirrored(p.Position), new Vector3(p.Size), ToRaylib(p.Color));
+                Bind(first.Surface, instanced: true);
+                DrawInstanced(i, run);
+                i += run;
+            }
+            else if (first.Queue == DrawQueue.Particles)
+            {
+                DrawParticleCubes(i, run);
+                i += run;
+            }
+            else
+            {
+                Bind(first.Surface, instanced: false);
+                for (int end = i + run; i < end; i++)
+                {
+                    ref readonly DrawItem item = ref list[i];
+                    CurrentColor = item.Color;
+                    Raylib.DrawMesh(meshes[item.Mesh], material, Matrix4x4.Transpose(item.Model));
+                    DrawCalls++;
+                }
             }
         }
+    }
 
-        if (emitters.Count > 0)
+    private void Bind(int surfaceId, bool instanced)
+    {
+        SurfaceState surface = list.Surface(surfaceId);
+        LightingProgram? program = shader.For(instanced, textured: surface.Texture >= 0, surface.Unlit);
+        Shader wanted = program?.Shader ?? material.Shader;
+        if (surfaceId == boundSurface && wanted.Id == material.Shader.Id)
         {
-            DrawCalls++;
+            return;
         }
+
+        boundSurface = surfaceId;
+        if (program is not null)
+        {
+            material.Shader = program.Shader;
+            program.SetSurface(surface.Unlit, surface.TextureOffset, surface.TextureScale);
+        }
+
+        CurrentTexture = surface.Texture >= 0 ? textures[surface.Texture] : whiteTexture;
+        if (surface.TwoSided != backFacesShown)
+        {
+            backFacesShown = surface.TwoSided;
+            if (backFacesShown)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+    }
+
+    // The colour of each instance rides in the bottom row of its matrix, which an affine
+    // transform leaves at (0, 0, 0, 1); the shader reads it and puts the row back.
+    private unsafe void DrawInstanced(int start, int count)
+    {
+        if (instanceTransforms.Length < count)
+        {
+            instanceTransforms = new Matrix4x4[Math.Max(count, instanceTransforms.Length * 2)];
+        }
+
+        int mesh = list[start].Mesh;
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly DrawItem item = ref list[start + k];
+            Matrix4x4 transform = Matrix4x4.Transpose(item.Model);
+            transform.M41 = item.Color.R / 255f;
+            transform.M42 = item.Color.G / 255f;
+            transform.M43 = item.Color.B / 255f;
+            transform.M44 = item.Color.A / 255f;
+            instanceTransforms[k] = transform;
+        }
+
+        CurrentColor = Color.White;
+        fixed (Matrix4x4* transforms = instanceTransforms)
+        {
+            Raylib.DrawMeshInstanced(meshes[mesh], material, transforms, count);
+        }
+
+        DrawCalls++;
+    }
+
+    // Without instancing, particles go into raylib's own batch of immediate shapes: one draw for all.
+    private void DrawParticleCubes(int start, int count)
+    {
+        for (int k = start; k < start + count; k++)
+        {
+            ref readonly DrawItem item = ref list[k];
+            Raylib.DrawCubeV(item.Model.Translation, new Vector3(item.Model.M22), item.Color);
+        }
+
+        DrawCalls++;
     }
 
     // Physics runs at 50 Hz and the window faster: bodies are drawn between their last two steps.

@@ -25,6 +25,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--data-dir", "  "], "--data-dir: the path is empty" },
         { ["--screenshot", ""], "--screenshot: the path is empty" },
         { ["--screenshot", "."], "--screenshot .: that is a folder" },
+        { ["--screenshot-plain", ""], "--screenshot-plain: the path is empty" },
+        { ["--msaa", "--no-msaa"], "--msaa and --no-msaa contradict each other: give one of them." },
         { ["--autoplay", "31"], "--autoplay 31: \"31\" is not a mission number or range of 1 to 30." },
         { ["--autoplay", "1-5", "--saved-progress"], "is not a count of missions" },
         { ["--autoplay", "301", "--saved-progress"], "is not a count of missions" },

@@ -186,6 +186,24 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_an_object_now_allocates_nothing()
+    {
+        // Collected coins are destroyed while the car drives: one per pickup.
+        GameObject warm = Engine.CreateObject("coin");
+        Engine.Destroy(warm);
+        host.RunFrames(1);
+        GameObject coin = Engine.CreateObject("coin");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Engine.Destroy(coin);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        host.RunFrames(1);
+        Assert.True(coin.IsDestroyed);
+    }
+
+    [Fact]
     public void Components_created_during_an_update_get_their_first_frame_before_their_first_update()
     {
         var spawner = Engine.CreateObject("spawner").AddComponent<Spawner>();
