@@ -56,7 +56,7 @@ internal static class LaunchCommand
         Option<int?> height = CheckedOptions.WholeNumber("--height", MinHeight, MaxHeight, "Window height in pixels, 720 by default");
         var showAds = new Option<string?>("--show-ad") { Description = "Bring these ads up one after another through the ad inspector, each loaded first (" + AdInspector.Names + "), e.g. \"admob-banner,max-mrec\"." };
         var adInspector = new Option<bool>("--ad-inspector") { Description = "Open the ad inspector at the start (F8 in the window)." };
-        var press = new Option<string?>("--press") { Description = "In the window: click these controls by name, or send these keys (key:Down, key:Submit, key:PageNext, key:Back ...), one after another once each control is on screen, e.g. \"GarageButton,CarButton1\"." };
+        var press = new Option<string?>("--press") { Description = "In the window: click these controls by name, or send these keys (key:Down, key:Submit, key:PageNext, key:Back ...), or hold the gas for a number of frames while the next steps go on (gas:600), one after another once each control is on screen, e.g. \"GarageButton,CarButton1\"." };
 
         var root = new RootCommand("MissionDrive: a one-button driving game. Exit codes: 0 done, 1 an autoplay mission not finished, 2 a refused command line, 3 a crash (a crash report is written beside the log), 4 the data folder is in use by another running game.")
         {
@@ -181,7 +181,7 @@ internal static class LaunchCommand
         string[] names = (command.GetValue(press) ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (names.Length == 0)
         {
-            command.AddError("--press takes one or more control names or keys separated by commas.");
+            command.AddError("--press takes one or more control names, keys or gas steps separated by commas.");
         }
 
         foreach (string name in names)

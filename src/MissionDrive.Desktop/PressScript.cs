@@ -1,5 +1,6 @@
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Hosting;
+using MissionDrive.Engine.Input;
 using MissionDrive.Game.Scenes;
 
 namespace MissionDrive.Desktop;
@@ -21,11 +22,17 @@ internal sealed class PressScript(GameHost host, IReadOnlyList<PressStep> steps,
     private int waited;
     private bool seen;
     private string? releaseButton;
+    private int gasFramesLeft;
 
     public bool IsDone => next >= steps.Count && releaseButton is null;
 
     public void BeforeFrame()
     {
+        if (gasFramesLeft > 0 && --gasFramesLeft == 0)
+        {
+            host.Engine.Buttons.Set(HeldButtons.Gas, false);
+        }
+
         if (releaseButton is { } held)
         {
             host.Engine.Buttons.Set(held, false);
@@ -45,7 +52,12 @@ internal sealed class PressScript(GameHost host, IReadOnlyList<PressStep> steps,
         }
 
         PressStep step = steps[next];
-        if (step.Button is { } button)
+        if (step.GasFrames > 0)
+        {
+            host.Engine.Buttons.Set(HeldButtons.Gas, true);
+            gasFramesLeft = step.GasFrames;
+        }
+        else if (step.Button is { } button)
         {
             host.Engine.Buttons.Set(button, true);
             releaseButton = button;

@@ -2,6 +2,7 @@ using MissionDrive.Engine;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
@@ -11,17 +12,26 @@ namespace MissionDrive.Game.Autoplay;
 /// <summary>
 /// Plays the chosen missions one after the other with the <see cref="AutopilotDriver"/>, the way
 /// a player would: it chooses the mission (saving it as the mission to play and reloading
-/// "GamePlay"), taps to play, drives, collects the reward on the result screen (declining a car
-/// offered there) or after a failure moves on. It
-/// outlives the scene loads and logs one line per mission. Bonus missions are played in their
-/// hurdles variant unless <see cref="BonusCoinVariant"/> asks for the coin variant. On the saved
-/// progress (<see cref="StartOnSavedProgress"/>) it plays, each time, the mission the save holds
-/// as the next one, so a mission not finished is played again.
+/// "GamePlay"), taps to play, asks for the free coins' rewarded ad, drives, and on the result
+/// screen (declining a car offered there) asks for the multiplied reward's rewarded ad once the
+/// result interstitial is over, collecting the plain reward when no ad pays; after a failure it
+/// moves on. Its <see cref="AdViewer"/> closes interstitials and app-open ads and watches rewarded
+/// ads to their reward. It outlives the scene loads and logs one line per mission, with the ads
+/// shown and the rewards paid. Bonus missions are played in their hurdles variant unless
+/// <see cref="BonusCoinVariant"/> asks for the coin variant. On the saved progress
+/// (<see cref="StartOnSavedProgress"/>) it plays, each time, the mission the save holds as the
+/// next one, so a mission not finished is played again.
 /// </summary>
 public sealed class Autoplay : Component
 {
     /// <summary>Game seconds after which an attempt counts as not finished.</summary>
     public const float DefaultTimeLimit = 240f;
+
+    /// <summary>Game seconds on the result screen before the multiplied reward is asked for: the result interstitial comes first.</summary>
+    public const float ResultScreenWait = 3f;
+
+    /// <summary>Game seconds after asking for the multiplied reward without being paid before the plain reward is collected.</summary>
+    public const float RewardWait = 0.5f;
 
     private readonly List<AutoplayResult> results = [];
     private AutopilotDriver? driver;
@@ -36,6 +46,18 @@ public sealed class Autoplay : Component
     private int coinsOnTrack;
     private bool reloading;
     private GameComplete? resultScreen;
+    private readonly List<AutoplayPayment> payments = [];
+    private AdViewer? viewer;
+    private bool freeCoinsAsked;
+    private PaymentWatch? freeCoins;
+    private PaymentWatch? multiplied;
+    private int paidThisAttempt;
+    private int adsCounted;
+    private int rewardsCounted;
+    private int earningAtEnd;
+    private AutoplayResult finishedMission;
+    private double resultOpenedAt;
+    private double rewardAskedAt = -1;
 
     public int[] Missions { get; set; } = [];
 
@@ -63,6 +85,7 @@ public sealed class Autoplay : Component
         GameObject obj = engine.CreateObject("Autoplay");
         engine.KeepAcrossSceneLoads(obj);
         Autoplay autoplay = obj.AddComponent<Autoplay>();
+        autoplay.viewer = new AdViewer(engine);
         autoplay.Missions = [.. missions];
         autoplay.BonusCoinVariant = bonusCoinVariant;
         autoplay.IsDone = autoplay.Missions.Length == 0;
@@ -79,6 +102,12 @@ public sealed class Autoplay : Component
         return autoplay;
     }
 
+    /// <summary>The ads the autopilot has seen so far, closed or watched as a player would.</summary>
+    public AdViewer? Viewer => viewer;
+
+    /// <summary>Every offer taken up so far and what it paid, oldest first.</summary>
+    public IReadOnlyList<AutoplayPayment> Payments => payments;
+
     /// <summary>The result screen is a menu: it is tapped through in frames.</summary>
     protected override void OnUpdate()
     {
@@ -87,6 +116,8 @@ public sealed class Autoplay : Component
             Collect(screen);
         }
     }
+
+    protected override void OnDestroyed() => viewer?.Stop();
 
     /// <summary>
     /// The attempt is played in the physics steps, as the car and the obstacles move: it begins
@@ -114,6 +145,17 @@ public sealed class Autoplay : Component
         if (manager.TapToPlay is { ActiveSelf: true } tap)
         {
             tap.GetComponent<Button>()?.Invoke();
+        }
+
+        if (!freeCoinsAsked)
+        {
+            AskForFreeCoins();
+        }
+        else if (freeCoins is { } asked)
+        {
+            // The first step after the request: its ad, if one came, has been closed and has paid.
+            freeCoins = null;
+            Settle(asked);
         }
 
         driver!.Step();
@@ -169,7 +211,31 @@ public sealed class Autoplay : Component
         finishTime = -1;
         startCoins = data.Earning;
         coinsOnTrack = CoinsOnTrack();
+        freeCoinsAsked = false;
+        freeCoins = null;
+        multiplied = null;
+        paidThisAttempt = 0;
     }
+
+    /// <summary>The HUD's free-coins control, once per attempt before the car moves: its rewarded ad comes at once or not at all.</summary>
+    private void AskForFreeCoins()
+    {
+        freeCoinsAsked = true;
+        freeCoins = Watch(AutoplayOffer.FreeCoins, 0);
+        Engine.FindObject("FreeCoinsButton")?.GetComponent<Button>()?.Invoke();
+    }
+
+    private PaymentWatch Watch(AutoplayOffer offer, int multiplier) =>
+        new(playing, offer, DataManager.Instance?.Earning ?? 0, viewer?.RewardedShown ?? 0, RewardsGranted(), multiplier);
+
+    private void Settle(PaymentWatch watch)
+    {
+        AutoplayPayment payment = watch.End(DataManager.Instance?.Earning ?? watch.Earning, viewer?.RewardedShown ?? 0, RewardsGranted());
+        payments.Add(payment);
+        paidThisAttempt += payment.Coins;
+    }
+
+    private static int RewardsGranted() => RemoteValues.Instance?.RewardsGranted ?? 0;
 
     /// <summary>The coins of the played variant: those in the part of the scene that is switched on.</summary>
     private int CoinsOnTrack()
@@ -197,22 +263,31 @@ public sealed class Autoplay : Component
         }
 
         double seconds = (finished && finishTime >= 0 ? finishTime : Clock.Time) - startTime;
-        var result = new AutoplayResult(playing, finished, outcome, seconds, data.Earning - startCoins, coinsOnTrack, lives, manager.reviveCounter);
-        results.Add(result);
-        Engine.Log.Info("Autoplay " + result);
-        MissionEnded?.Invoke(result);
+        if (freeCoins is { } asked)
+        {
+            freeCoins = null;
+            Settle(asked);
+        }
 
+        var result = new AutoplayResult(playing, finished, outcome, seconds, data.Earning - startCoins - paidThisAttempt, coinsOnTrack, lives, manager.reviveCounter, paidThisAttempt, 0, 0);
         next++;
 
         // A finished mission leaves through its result screen, as a player's would (the last one
         // too, so its reward is saved when the autoplay is done); the next attempt corrects the
-        // mission when the list does not follow the game's own order.
+        // mission when the list does not follow the game's own order. Its line waits for the
+        // screen's reward and ads.
         if (finished && manager.VictorySceenPanel?.GetComponent<GameComplete>() is { } screen)
         {
             reloading = true;
             resultScreen = screen;
+            finishedMission = result;
+            earningAtEnd = data.Earning;
+            resultOpenedAt = -1;
+            rewardAskedAt = -1;
             return;
         }
+
+        Commit(result);
 
         if (next >= MissionCount)
         {
@@ -228,24 +303,85 @@ public sealed class Autoplay : Component
         Reload();
     }
 
-    /// <summary>Declines a car offered at 100 % and collects the plain reward; the screen's loading panel then reloads.</summary>
+    /// <summary>
+    /// Declines a car offered at 100 %, waits out the result interstitial, asks for the multiplied
+    /// reward's ad while the pointer is on a segment and collects the plain reward when no ad paid;
+    /// the screen's loading panel then reloads.
+    /// </summary>
     private void Collect(GameComplete screen)
     {
         if (screen.IsDestroyed || screen.IsLeaving)
         {
+            if (multiplied is { } asked)
+            {
+                multiplied = null;
+                Settle(asked);
+            }
+
             resultScreen = null;
+            Commit(finishedMission with { RewardCoins = paidThisAttempt });
             IsDone = next >= MissionCount;
             return;
         }
 
+        double now = Clock.Time;
+        if (resultOpenedAt < 0)
+        {
+            resultOpenedAt = now;
+        }
+
         if (screen.CarUnlockScreen is { ActiveInHierarchy: true })
         {
+            // The unlock screen paid the mission as it opened.
+            Settle(Watch(AutoplayOffer.CarOffer, 0) with { Earning = earningAtEnd });
             screen.NoThanksRewardedCar();
+            return;
         }
-        else if (screen.GetCoin?.GetComponent<Button>() is { IsInteractable: true } collect)
+
+        if (screen.GetCoin?.GetComponent<Button>() is not { IsInteractable: true } collect || !collect.GameObject.ActiveInHierarchy)
         {
-            collect.Click();
+            return;
         }
+
+        if (rewardAskedAt < 0)
+        {
+            bool interstitialOver = now - resultOpenedAt >= ResultScreenWait && InterstitialAdHandler.Instance?.InterBreakPanel is not { ActiveSelf: true };
+            if (interstitialOver && screen.rewardCalculate is { doubleTime: > 0 } && screen.DoubleReward?.GetComponent<Button>() is { IsInteractable: true } multiply)
+            {
+                rewardAskedAt = now;
+                PaymentWatch watch = Watch(AutoplayOffer.MultipliedReward, 0);
+                multiply.Click();
+                multiplied = watch with { Multiplier = screen.RequestedMultiplier };
+            }
+
+            return;
+        }
+
+        if (now - rewardAskedAt >= RewardWait)
+        {
+            if (multiplied is { } unpaid)
+            {
+                multiplied = null;
+                Settle(unpaid);
+            }
+
+            PaymentWatch plain = Watch(AutoplayOffer.Collect, 0);
+            collect.Click();
+            Settle(plain);
+        }
+    }
+
+    /// <summary>Records one mission with the ads seen and the rewards granted since the last one.</summary>
+    private void Commit(AutoplayResult result)
+    {
+        int ads = viewer?.Shown ?? 0;
+        int rewards = RewardsGranted();
+        result = result with { AdsShown = ads - adsCounted, RewardsPaid = rewards - rewardsCounted };
+        adsCounted = ads;
+        rewardsCounted = rewards;
+        results.Add(result);
+        Engine.Log.Info("Autoplay " + result);
+        MissionEnded?.Invoke(result);
     }
 
     private void Reload()

@@ -40,6 +40,12 @@ public sealed class MissionSelection : Component
     /// <summary>The unlock ad's reward: the mark jumps to the mission the ad was asked for, and the buttons are built again.</summary>
     public void CallBackToUnlockMisson()
     {
+        // A reward that arrives once the scene that asked is gone unlocks nothing.
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         DataManager data = Data;
 
         // A reward without a request of this panel, or one granted twice, must never move the mark back.

@@ -1,5 +1,6 @@
 using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Scenes;
+using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 
@@ -38,6 +39,9 @@ public sealed class PauseMenu : Component
         resumeTimeScale = Clock.TimeScale;
         Clock.TimeScale = 0f;
         PausePanel!.SetActive(true);
+
+        // The gameplay square banner sits over the middle of the screen, where the panel's controls are.
+        RemoteValues.Instance?.MenuPlacements?.Hide_All_SquareBanner_Ad();
     }
 
     public void Resume()
@@ -49,6 +53,7 @@ public sealed class PauseMenu : Component
 
         PausePanel!.SetActive(false);
         Clock.TimeScale = resumeTimeScale;
+        RemoteValues.Instance?.MenuPlacements?.Show_Gameplay_SquareBanner_Ad();
     }
 
     public void Restart()

@@ -56,8 +56,14 @@ public abstract class SceneLoadProgress : Component
         }
     }
 
+    /// <summary>Runs when the bar has ended, <see cref="DelayBeforeLoad"/> before the scene is replaced.</summary>
+    protected virtual void OnLoadStarting()
+    {
+    }
+
     private IEnumerator<Wait> LoadScene()
     {
+        OnLoadStarting();
         yield return Wait.ForRealSeconds(DelayBeforeLoad);
         Engine.Scenes.LoadScene(SceneNames.GamePlay);
     }

@@ -4,6 +4,7 @@ using MissionDrive.Engine.Device;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Tweens;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.PlayerData;
 
 namespace MissionDrive.Game.Mission;
@@ -27,6 +28,7 @@ public sealed partial class GameComplete
         data.ResetAdValues();
         data.GetRewardedCar = 1;
         data.SetFreeCash(1);
+        RemoteValues.Instance?.TryCarVideo_Rewarded_Ad(rewardedCar ??= CallBackToGetRewardedCar);
     }
 
     /// <summary>Reward of the unlock screen: the car is owned and driven from the next mission on, with confetti.</summary>
@@ -79,6 +81,7 @@ public sealed partial class GameComplete
         data.ResetAdValues();
         data.BoostCar = 1;
         data.SetFreeCash(1);
+        RemoteValues.Instance?.Show_Direct_Rewarded_Video(boostCar ??= CarBoostAdCallBack, "Car_Boost");
     }
 
     /// <summary>Reward of the boost: the progress jumps to its last step, the mission's coins are paid and the screen is left.</summary>

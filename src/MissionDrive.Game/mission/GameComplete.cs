@@ -68,6 +68,10 @@ public sealed partial class GameComplete : Component, IAnimationEventReceiver
     private Action? rateUs;
     private Action? unlockScreen;
     private Action? bonusOffer;
+    private Action? doubleCoins;
+    private Action? bonusMission;
+    private Action? rewardedCar;
+    private Action? boostCar;
     private Action<float>? writeEarning;
     private Func<float>? readEarning;
 
@@ -111,6 +115,7 @@ public sealed partial class GameComplete : Component, IAnimationEventReceiver
         data.DoubleReward = 1;
         data.SetFreeCash(1);
         tempdoubleTime = rewardCalculate?.doubleTime ?? 0;
+        RemoteValues.Instance?.MissionComplete2xReward_Rewarded_Ad(doubleCoins ??= CallBackToGetDoubleCoins);
     }
 
     /// <summary>Reward of the multiplied reward: the bar stops, the reward times the requested multiplier is paid and counted up.</summary>
@@ -174,6 +179,7 @@ public sealed partial class GameComplete : Component, IAnimationEventReceiver
         data.ResetAdValues();
         data.BonusMission = 1;
         data.SetFreeCash(1);
+        RemoteValues.Instance?.Show_Direct_Rewarded_Video(bonusMission ??= BonusMissionCallBack, "Bonus_Mission");
     }
 
     /// <summary>Reward of the bonus offer: the next mission is played in its coin variant.</summary>
@@ -209,6 +215,13 @@ public sealed partial class GameComplete : Component, IAnimationEventReceiver
         }
 
         NewCarMechanizm();
+        if (RemoteValues.Instance is { } ads)
+        {
+            ads.Hide_All_Banner_Ad();
+            ads.Hide_All_SquareBanner_Ad();
+            ads.Show_GameComplete_Banner_Ad();
+        }
+
         interstitialMoment ??= callGameCompleteAd;
         ScheduleCall(nameof(callGameCompleteAd), interstitialMoment, InterstitialDelay);
     }
@@ -270,6 +283,7 @@ public sealed partial class GameComplete : Component, IAnimationEventReceiver
     /// <summary>The moment of the result interstitial; the review check follows 1 s later.</summary>
     private void callGameCompleteAd()
     {
+        RemoteValues.Instance?.GameOverStart_Interstitial_Ad();
         rateUs ??= RateUsFunc;
         ScheduleCall(nameof(RateUsFunc), rateUs, RateUsDelay);
     }
@@ -296,6 +310,7 @@ public sealed partial class GameComplete : Component, IAnimationEventReceiver
         }
 
         loadStarted = true;
+        RemoteValues.Instance?.Hide_All_Banner_Ad();
         GameManager.LoadThroughPanel(Loading);
     }
 

@@ -87,6 +87,8 @@ public sealed partial class GameManager : Component
 
     private Action? shrinkEarningBar;
     private Action? shrinkLifeBar;
+    private Action? skipMission;
+    private Action? freeCash;
 
     private static DataManager Data => DataManager.Instance!;
 
@@ -167,7 +169,7 @@ public sealed partial class GameManager : Component
         }
     }
 
-    /// <summary>Restarts the mission from the pause panel.</summary>
+    /// <summary>Restarts the mission from the pause panel, with the pause restart's interstitial.</summary>
     public void ResetScene()
     {
         IMenuAdPlacements? ads = RemoteValues.Instance?.MenuPlacements;
@@ -177,10 +179,16 @@ public sealed partial class GameManager : Component
         ads?.PauseRestart_Interstitial_Ad();
     }
 
-    /// <summary>Restarts the mission from the mission-failed panel.</summary>
-    public void RestartMissionFailed() => ReloadMission();
+    /// <summary>Restarts the mission from the mission-failed panel, with the failure restart's interstitial.</summary>
+    public void RestartMissionFailed()
+    {
+        RemoteValues? ads = RemoteValues.Instance;
+        ads?.Hide_All_Banner_Ad();
+        ReloadMission();
+        ads?.GameFailedRestart_Interstitial_Ad();
+    }
 
-    /// <summary>Prepares the skip reward; the rewarded request itself belongs to the ad layer.</summary>
+    /// <summary>Asks for the rewarded ad that skips the mission.</summary>
     public void SkipMissionAd()
     {
         if (Engine.Device.Reachability == NetworkReachability.NotReachable)
@@ -191,9 +199,10 @@ public sealed partial class GameManager : Component
         Data.ResetAdValues();
         Data.SkipLevel = 1;
         Data.SetFreeCash(1);
+        RemoteValues.Instance?.SkipMissionGamePlay_Rewarded_Ad(skipMission ??= callBackToSkipMission);
     }
 
-    /// <summary>Prepares the free-coins reward; the rewarded request itself belongs to the ad layer.</summary>
+    /// <summary>Asks for the rewarded ad that grants <see cref="FreeCashCoins"/> coins.</summary>
     public void EarningFreeCashAd()
     {
         if (Engine.Device.Reachability == NetworkReachability.NotReachable)
@@ -204,11 +213,17 @@ public sealed partial class GameManager : Component
         Data.ResetAdValues();
         Data.EarningOnAd = 1;
         Data.SetFreeCash(1);
+        RemoteValues.Instance?.Show_Direct_Rewarded_Video(freeCash ??= CallBackFreeCash, "Free_Cash");
     }
 
-    /// <summary>Reward of the skip: the next mission is unlocked (if this was the newest) and selected.</summary>
+    /// <summary>Reward of the skip: the next mission is unlocked (if this was the newest) and selected. Pays nothing once this attempt is gone.</summary>
     public void callBackToSkipMission()
     {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         DataManager data = Data;
         int unlocked = data.UnlockedLevelNo;
         int level = data.LevelNo;
@@ -230,12 +245,18 @@ public sealed partial class GameManager : Component
             data.SetMissionNo(0);
         }
 
+        RemoteValues.Instance?.Hide_All_Banner_Ad();
         ReloadMission();
     }
 
-    /// <summary>Reward of the free coins: the balance is saved at once while the counter counts up.</summary>
+    /// <summary>Reward of the free coins: the balance is saved at once while the counter counts up. Pays nothing once this attempt is gone.</summary>
     public void CallBackFreeCash()
     {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         CoinsAnimations?.SetActive(true);
         DataManager data = Data;
         float shown = data.Earning;
@@ -346,16 +367,36 @@ public sealed partial class GameManager : Component
             ConfettiParticle?.SetActive(true);
         }
 
-        RemoteValues.Instance?.LogLevelStart("Mission", data.LevelNo);
+        RemoteValues? ads = RemoteValues.Instance;
+        ads?.LogLevelStart("Mission", data.LevelNo);
 
         if (SpawnPos is not null)
         {
             TempPosition = SpawnPos.Position;
             TempRotation = SpawnPos.LocalRotation;
         }
+
+        if (ads is not null)
+        {
+            ads.Show_GamePlay_Banner_Ad();
+            ads.Show_Gameplay_SquareBanner_Ad();
+            StartFreeModeWhenAsked(ads);
+        }
     }
 
     protected override void OnUpdate() => SkyMaterial?.SetFloat("_Rotation", SkyTurnPerSecond * (float)Clock.Time);
+
+    /// <summary>
+    /// The remote settings ask for the free-mode ad break by switching its placement on; the cycle
+    /// then runs for the rest of the run, across missions, and is started once.
+    /// </summary>
+    private static void StartFreeModeWhenAsked(RemoteValues ads)
+    {
+        if (ads.LoadRemoteValues.AdBreak_Interstitial.AdStatus && !ads.Is_FreeMode)
+        {
+            ads.Start_FreeMode_RandomAdBreak();
+        }
+    }
 
     /// <summary>A damaged save may name a mission or car that does not exist; both fall back into range.</summary>
     private void ClampSave(DataManager data)

@@ -35,7 +35,7 @@ public sealed class Revive : Component
     /// <summary>The countdown of the ad offer runs.</summary>
     public bool IsAdShowing => isAdShowing;
 
-    /// <summary>Handler of the offer's ad control: marks the pending revival; the countdown goes on.</summary>
+    /// <summary>Handler of the offer's ad control: asks for the revive ad; the countdown goes on.</summary>
     public void WatchReviveAd()
     {
         if (Engine.Device.Reachability == NetworkReachability.NotReachable || DataManager.Instance is not { } data)
@@ -46,6 +46,7 @@ public sealed class Revive : Component
         data.ResetAdValues();
         data.ReviveAd = 1;
         data.SetFreeCash(1);
+        RemoteValues.Instance?.Revive_Rewarded_Ad(revival ??= CallBackToReviveAd);
     }
 
     /// <summary>Handler of the offer's decline control.</summary>
@@ -168,8 +169,12 @@ public sealed class Revive : Component
             return;
         }
 
+        RemoteValues? ads = RemoteValues.Instance;
+        ads?.Hide_All_Banner_Ad();
+        ads?.Hide_All_SquareBanner_Ad();
+        ads?.Show_GameFail_Banner_Ad();
         manager.LoseSceenPanel?.SetActive(true);
-        RemoteValues.Instance?.LogLevelCompleteFailed("Mission", DataManager.Instance?.LevelNo ?? 0, 0);
+        ads?.LogLevelCompleteFailed("Mission", DataManager.Instance?.LevelNo ?? 0, 0);
         manager.ReviveScreen?.SetActive(false);
     }
 

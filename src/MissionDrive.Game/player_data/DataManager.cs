@@ -46,6 +46,9 @@ public sealed class DataManager : Component
     /// <summary>True once the saved values have been read; the start-up scene waits for it.</summary>
     public bool IsLoaded { get; private set; }
 
+    /// <summary>Rewarded requests made in this run (each begins with <see cref="ResetAdValues"/>); not saved.</summary>
+    public int RewardRequests { get; private set; }
+
     private ISavedSettings Saved => Engine.Settings;
 
     public void SetEarning(int AddCoins)
@@ -151,6 +154,7 @@ public sealed class DataManager : Component
     /// <summary>Clears every pending-reward flag and the free-cash gate before a new rewarded request.</summary>
     public void ResetAdValues()
     {
+        RewardRequests++;
         EarningOnAd = 0;
         unlockMissionAd = 0;
         GetRewardedCar = 0;

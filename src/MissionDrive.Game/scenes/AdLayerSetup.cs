@@ -61,7 +61,7 @@ public static class AdLayerSetup
         inspector.Platform = platform;
         platform.Inspector = inspector;
 
-        BuildPanels(engine, root.Transform, settings, services?.Connectivity, log);
+        AdBreakHandler adBreakCountdown = BuildPanels(engine, root.Transform, settings, services?.Connectivity, log);
 
         GameObject remoteObject = engine.CreateObject("RemoteValues", root.Transform);
         remoteObject.SetActive(false);
@@ -74,6 +74,8 @@ public static class AdLayerSetup
         remote.ShowDebugLogs = settings.ShowDebugLogs;
         remote.CheckInternet = settings.CheckInternet;
         ConfiguredRemoteSettings.ApplyTo(remote.LoadRemoteValues, settings.AdUnitIds, log);
+        adBreakCountdown.ShowAdBreakInterstitial = remote.ShowAdBreakInterstitial_Ad;
+        remote.MenuPlacements = remote;
 
         // Activated last: creation requests the fetch, which needs every field above.
         remoteObject.SetActive(true);
@@ -151,7 +153,8 @@ public static class AdLayerSetup
         return list;
     }
 
-    private static void BuildPanels(GameEngine engine, Transform root, GameSettings settings, IConnectivityChecker? connectivity, Log log)
+    /// <summary>The ad-break, interstitial and no-internet panels; returns the ad-break panel's countdown.</summary>
+    private static AdBreakHandler BuildPanels(GameEngine engine, Transform root, GameSettings settings, IConnectivityChecker? connectivity, Log log)
     {
         GameObject canvasObject = engine.CreateUiObject("AdCanvas", root);
         canvasObject.AddComponent<Canvas>().SortOrder = AdCanvasSortOrder;
@@ -182,6 +185,7 @@ public static class AdLayerSetup
         gate.NoInternet = noInternet;
         gate.Checker = connectivity ?? new ConnectivityChecker(settings.ConnectivityOptions(), engine.MainThread, log);
         gateObject.SetActive(true);
+        return adBreakCountdown;
     }
 
     /// <summary>A dimmed full-screen panel with a centred card: title, countdown ring and its label.</summary>

@@ -58,7 +58,11 @@ public static class GamePlayHud
         GameObject icon = Panel(engine, "CoinIcon", counter.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f), Gold, SpriteNames.Circle);
         manager.coinPos = icon.Transform;
         manager.earningTxt = Label(engine, "EarningText", counter.Transform, "0", 52f, Middle, new Vector2(35f, 0f), new Vector2(200f, 80f));
-        TextButton(engine, "FreeCoinsButton", root, "+150", TopLeft, new Vector2(420f, -70f), new Vector2(130f, 80f), Green, manager.EarningFreeCashAd);
+
+        // Below the strip a banner takes at any top position (up to 62 points of the phone-sized ad
+        // overlay for an adaptive one, 162 units here) and clear of the top left, where the gameplay
+        // square banner sits by default.
+        TextButton(engine, "FreeCoinsButton", root, "+150 (AD)", TopRight, new Vector2(-300f, -215f), new Vector2(240f, 80f), Green, manager.EarningFreeCashAd);
 
         GameObject mission = Panel(engine, "MissionBadge", root, Top, new Vector2(0f, -70f), new Vector2(380f, 90f), Bar);
         Label(engine, "MissionCaption", mission.Transform, "MISSION", 44f, Middle, new Vector2(-50f, 0f), new Vector2(240f, 80f));

@@ -6,6 +6,7 @@ using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
+using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Content.Sounds;
 using MissionDrive.Game.Mission;
@@ -47,6 +48,11 @@ public static class GamePlayScene
         GamePlayHud.Build(engine, manager, review);
         managerObject.AddComponent<CoinEffectPools>();
         managerObject.AddComponent<StuckCarCheck>().Manager = manager;
+        OnRewardedComplete rewards = engine.CreateObject("OnRewardedComplete").AddComponent<OnRewardedComplete>();
+        if (AdInspector.Instance is { } inspector)
+        {
+            inspector.PendingReward = rewards.GiveReward;
+        }
 
         managerObject.SetActive(true);
     }

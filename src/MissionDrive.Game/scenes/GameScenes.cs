@@ -14,15 +14,16 @@ public static class GameScenes
     /// <summary>
     /// Registers the game's sounds, the start-up scene and "GamePlay", whose missions are read from
     /// <paramref name="missionDirectory"/> (the program's own folder by default); the publisher's
-    /// settings are read from their files unless given.
+    /// settings are read from their files unless given, and the ad layer makes its services from
+    /// them unless <paramref name="adServices"/> gives some.
     /// </summary>
-    public static void Register(GameEngine engine, string? missionDirectory = null, GameSettings? settings = null)
+    public static void Register(GameEngine engine, string? missionDirectory = null, GameSettings? settings = null, AdLayerServices? adServices = null)
     {
         var catalog = new MissionCatalog(missionDirectory ?? MissionCatalog.DefaultDirectory, engine.Log);
         GameSettings publisher = settings ?? LoadSettings(engine);
         ReviewOptions review = publisher.ReviewOptions(engine.Log);
         GameClips.RegisterAll(engine.Audio.Clips);
-        engine.Scenes.Register(SceneNames.Startup, e => StartupScene.Build(e, publisher));
+        engine.Scenes.Register(SceneNames.Startup, e => StartupScene.Build(e, publisher, adServices));
         engine.Scenes.Register(SceneNames.GamePlay, e => GamePlayScene.Build(e, catalog, review));
         ToastMessagePrefab.Register(engine);
     }

@@ -14,7 +14,7 @@ internal static class PausePanelBuilder
 {
     public static void Build(GameEngine engine, GameManager manager, Transform root, PauseMenu pause, MenuFlow flow)
     {
-        Button pauseButton = TextButton(engine, "PauseButton", manager.ControlPanel!.Transform, "II", TopRight, new Vector2(-85f, -175f), new Vector2(100f, 100f), Card, pause.Pause);
+        Button pauseButton = TextButton(engine, "PauseButton", manager.ControlPanel!.Transform, "II", TopRight, new Vector2(-85f, -215f), new Vector2(100f, 100f), Card, pause.Pause);
         pauseButton.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.FontSize = 54f;
 
         GameObject panel = Modal(engine, "PausePanel", root, "PAUSED", Gold, new Vector2(1000f, 700f), out Transform card);

@@ -11,7 +11,7 @@ namespace MissionDrive.Game.Scenes;
 /// <summary>The first scene of every run: it holds the player data store and the advertising layer, which outlive it, and shows the splash, whose bar gives the data time to load before "GamePlay" follows.</summary>
 public static class StartupScene
 {
-    public static void Build(GameEngine engine, GameSettings settings)
+    public static void Build(GameEngine engine, GameSettings settings, AdLayerServices? adServices = null)
     {
         if (!Component.IsLive(DataManager.Instance))
         {
@@ -20,7 +20,7 @@ public static class StartupScene
 
         if (!Component.IsLive(RemoteValues.Instance))
         {
-            AdLayerSetup.Build(engine, settings);
+            AdLayerSetup.Build(engine, settings, adServices);
         }
 
         if (!Component.IsLive(SaveNotice.Instance))

@@ -37,7 +37,9 @@ public sealed class CommandLineTests : IDisposable
         { ["--show-ad", "admob-banner,admob-video"], "--show-ad admob-video: not an ad format; the formats are admob-banner, admob-square-banner," },
         { ["--show-ad", " , "], "--show-ad takes one or more ad formats separated by commas" },
         { ["--press", "GarageButton,key:Jump"], "--press key:Jump: 'Jump' is not a key; the keys are Up, Down, Left, Right, Next, Previous, Submit, PageNext, PagePrevious, Back, DeveloperPanel." },
-        { ["--press", " , "], "--press takes one or more control names or keys separated by commas." },
+        { ["--press", " , "], "--press takes one or more control names, keys or gas steps separated by commas." },
+        { ["--press", "PlayButton,gas:0"], "--press gas:0: '0' is not a number of frames from 1 to 216000." },
+        { ["--press", "gas:-5"], "--press gas:-5: '-5' is not a number of frames from 1 to 216000." },
         { ["--press", "GarageButton", "--headless"], "--press needs the window; it does not work with --headless." },
         { ["--no-such-option"], "--no-such-option" },
     };

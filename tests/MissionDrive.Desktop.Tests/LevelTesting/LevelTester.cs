@@ -31,11 +31,16 @@ public abstract partial class LevelTester(int framesPerSecond, ITestOutputHelper
             Assert.Equal("0", row.Groups["lives"].Value);
             Assert.Equal("0", row.Groups["revivals"].Value);
             Assert.True(row.Groups["onTrack"].Value == "0" || row.Groups["coins"].Value != "0", row.Value);
+
+            // The ad layer is on: every mission ends on its result screen's reward, and no reward comes without an ad.
+            Assert.True(int.Parse(row.Groups["paid"].Value, CultureInfo.InvariantCulture) >= 300, row.Value);
+            Assert.True(int.Parse(row.Groups["rewards"].Value, CultureInfo.InvariantCulture) <= int.Parse(row.Groups["ads"].Value, CultureInfo.InvariantCulture), row.Value);
         });
+        Assert.True(rows.Sum(r => int.Parse(r.Groups["ads"].Value, CultureInfo.InvariantCulture)) > 0, "no ad came on screen");
         Assert.Contains("30 of 30 finished", text, StringComparison.Ordinal);
         Assert.True(exitCode == 0, text);
     }
 
-    [GeneratedRegex(@"^\s*(?<mission>\d+)\s+(?<finished>yes|no)\s+[\d.]+\s+(?<coins>\d+) of (?<onTrack>\d+)\s+(?<lives>\d+)\s+(?<revivals>\d+)\s+\S", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^\s*(?<mission>\d+)\s+(?<finished>yes|no)\s+[\d.]+\s+(?<coins>\d+) of (?<onTrack>\d+)\s+(?<lives>\d+)\s+(?<revivals>\d+)\s+(?<ads>\d+)\s+(?<rewards>\d+)\s+(?<paid>\d+)\s+\S", RegexOptions.Multiline)]
     private static partial Regex Row();
 }

@@ -9,17 +9,23 @@ using MissionDrive.Game.Menus;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Tests.Ads;
 
 namespace MissionDrive.Game.Tests.Menus;
 
 /// <summary>
 /// The real game from its start-up scene to the tap-to-play screen of "GamePlay", on saved values
-/// the test gives (or any store of its own), with the menus' placements recorded.
+/// the test gives (or any store of its own), with the menus' placements recorded (or, on served
+/// remote settings, the real ones).
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(IReadOnlyDictionary<string, int>? saved = null, ISavedSettings? settings = null, GameSettings? publisher = null, float frameDelta = 0.02f)
+    private readonly bool record;
+
+    /// <param name="servedSettings">Remote settings documents served by a scripted service on the first frame, one over the other; with them the menus' placements are the real ones, not recorded.</param>
+    public MenuFixture(IReadOnlyDictionary<string, int>? saved = null, ISavedSettings? settings = null, GameSettings? publisher = null, float frameDelta = 0.02f, string[]? servedSettings = null)
     {
+        record = servedSettings is null;
         Settings = settings ?? new InMemorySavedSettings();
         foreach ((string key, int value) in saved ?? new Dictionary<string, int>())
         {
@@ -32,8 +38,18 @@ internal sealed class MenuFixture : IDisposable
             FrameDelta = frameDelta,
             AssembliesWithStaticState = [typeof(GameManager).Assembly],
         });
-        GameScenes.Register(Host.Engine, settings: publisher ?? new GameSettings());
+        var config = new ScriptedRemoteConfig();
+        GameScenes.Register(Host.Engine, settings: publisher ?? new GameSettings(), adServices: record ? null : new AdLayerServices { RemoteConfig = config });
         Host.Start(SceneNames.Startup);
+        if (servedSettings is not null)
+        {
+            Host.RunFrames(1);
+            foreach (string document in servedSettings)
+            {
+                config.Complete(2, document);
+            }
+        }
+
         WaitForMission();
     }
 
@@ -97,5 +113,11 @@ internal sealed class MenuFixture : IDisposable
         Record();
     }
 
-    private void Record() => RemoteValues.Instance!.MenuPlacements = Placements;
+    private void Record()
+    {
+        if (record)
+        {
+            RemoteValues.Instance!.MenuPlacements = Placements;
+        }
+    }
 }

@@ -5,6 +5,7 @@ using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Tests.Scenes;
+using MissionDrive.Services.Ads;
 using static MissionDrive.Game.Tests.Mission.GameManagerTests;
 
 namespace MissionDrive.Game.Tests.Mission;
@@ -155,18 +156,16 @@ public sealed class ReviveTests
     [Fact]
     public void A_rewarded_ad_shown_during_the_countdown_suspends_it_and_its_reward_revives_after_the_ad()
     {
-        using GamePlayFixture f = InWater();
+        using GamePlayFixture f = InWater(new AdInventoryOptions());
         OpenOffer(f);
         f.Host.RunFor(1f);
-        var max = RemoteValues.Instance!.MAXManager!;
         var screen = GoogleAdMobController.Instance!.Sdk!.Platform.Overlay.FullScreen;
+
+        // The revive placement asks the mediation network, whose ad is not ready offline, so AdMob's shows.
+        f.Host.Click("ReviveAdButton");
+        Assert.True(screen.IsShowing);
         float left = Revive.remainingTime;
         double gameTime = f.Host.Engine.Clock.Time;
-
-        // What the revive placement asks for; the mediation ad is not ready offline, so AdMob's shows.
-        Revive.WatchReviveAd();
-        max.ShowRewardedAd(Revive.CallBackToReviveAd);
-        Assert.True(screen.IsShowing);
         f.Host.RunFor(12f);
 
         Assert.True(f.Host.Engine.App.IsSuspended);
@@ -185,9 +184,9 @@ public sealed class ReviveTests
     }
 
     /// <summary>Mission 2, with its water gap and fail zone, driving.</summary>
-    private static GamePlayFixture InWater()
+    private static GamePlayFixture InWater(AdInventoryOptions? ads = null)
     {
-        var f = new GamePlayFixture(Saved(("LevelNo", 1), ("BrakeTutorial", 1)));
+        var f = new GamePlayFixture(Saved(("LevelNo", 1), ("BrakeTutorial", 1)), ads: ads);
         f.TapToPlay();
         return f;
     }

@@ -39,9 +39,12 @@ public sealed class AutoplayTests(ITestOutputHelper output)
 
         Assert.True(coins > 50);
 
-        // Five collected rewards of 300, and the third mission's again: its car reached 100 %, the
-        // unlock screen paid the mission and, the car declined, collecting paid it once more.
-        Assert.Equal(coins + (6 * 300), saved.GetInt("Earning"));
+        // The balance is the coins of the tracks and what the screens paid: each mission's reward
+        // (the multiplied one when its ad paid), the free coins, and the third mission's reward
+        // again: its car reached 100 %, the unlock screen paid the mission and, the car declined,
+        // collecting paid it once more.
+        Assert.Equal(coins + autoplay.Results.Sum(r => r.RewardCoins), saved.GetInt("Earning"));
+        Assert.All(autoplay.Results, r => Assert.True(r.RewardCoins >= 300 && r.AdsShown >= r.RewardsPaid, r.ToString()));
         Assert.Equal(1, saved.GetInt("BrakeTutorial"));
 
         // Car 1 offered and declined; car 2 is next, at 66 % after missions 4 and 5.

@@ -7,13 +7,21 @@ using MissionDrive.Game.Ads.Orchestration;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
+using MissionDrive.Game.Tests.Ads;
+using MissionDrive.Services.Ads;
 
 namespace MissionDrive.Game.Tests.Scenes;
 
-/// <summary>The game from its start-up scene to a running "GamePlay", headless at 50 frames per second, on saved settings the test owns.</summary>
+/// <summary>
+/// The game from its start-up scene to a running "GamePlay", headless at 50 frames per second, on
+/// saved settings the test owns. The ad layer is on with the shipped settings, but unless a test
+/// gives an inventory of its own the networks have no full-screen ads to fill (banners fill), so
+/// an ad control asks and nothing comes up to suspend the game.
+/// </summary>
 internal sealed class GamePlayFixture : IDisposable
 {
-    public GamePlayFixture(InMemorySavedSettings? saved = null, string? missionDirectory = null)
+    /// <param name="servedSettings">Remote settings documents served by a scripted service, applied one over the other on the first frame; none uses the publisher's service (offline).</param>
+    public GamePlayFixture(InMemorySavedSettings? saved = null, string? missionDirectory = null, AdInventoryOptions? ads = null, params string[] servedSettings)
     {
         Saved = saved ?? new InMemorySavedSettings();
         Host = new GameHost(new GameHostOptions
@@ -22,10 +30,32 @@ internal sealed class GamePlayFixture : IDisposable
             FrameDelta = 0.02f,
             AssembliesWithStaticState = [typeof(GameManager).Assembly],
         });
-        GameScenes.Register(Host.Engine, missionDirectory);
+        var config = new ScriptedRemoteConfig();
+        AdLayerServices? services = servedSettings.Length == 0 ? null : new AdLayerServices { RemoteConfig = config };
+        GameScenes.Register(Host.Engine, missionDirectory, GameScenes.LoadSettings(Host.Engine) with { AdInventory = ads ?? NoFullScreenAds }, services);
         Host.Start(SceneNames.Startup);
+        if (servedSettings.Length > 0)
+        {
+            Host.RunFrames(1);
+            foreach (string document in servedSettings)
+            {
+                config.Complete(2, document);
+            }
+        }
+
         Assert.True(Host.RunUntil(() => GameManager.Instance is { IsDestroyed: false } && Host.Engine.Scenes.ActiveSceneName == SceneNames.GamePlay, 8f));
         Host.RunFrames(1);
+    }
+
+    /// <summary>Banners fill; interstitials, rewarded and app-open ads never do.</summary>
+    public static AdInventoryOptions NoFullScreenAds
+    {
+        get
+        {
+            var none = new AdFormatInventory { FillRate = 0d };
+            var network = new AdNetworkInventory { Interstitial = none, Rewarded = none, AppOpen = none };
+            return new AdInventoryOptions { AdMob = network, Max = network };
+        }
     }
 
     public GameHost Host { get; }

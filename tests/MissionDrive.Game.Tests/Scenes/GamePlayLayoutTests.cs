@@ -1,12 +1,17 @@
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Mission;
+using MissionDrive.Services.AdMob;
 
 namespace MissionDrive.Game.Tests.Scenes;
 
 public sealed class GamePlayLayoutTests
 {
     private static readonly string[] HudControls = ["CoinCounter", "FreeCoinsButton", "MissionBadge", "LifeBar", "GasButton", "BrakeButton", "PauseButton"];
+
+    /// <summary>What the player presses while driving: an ad over one of them would leave it dead.</summary>
+    private static readonly string[] Buttons = ["FreeCoinsButton", "PauseButton", "GasButton", "BrakeButton"];
 
     [Theory]
     [InlineData(1920, 1080)]
@@ -34,6 +39,42 @@ public sealed class GamePlayLayoutTests
             {
                 Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rects[i].Name} overlaps {rects[j].Name}");
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 1200)]
+    [InlineData(2560, 1080)]
+    public void A_banner_at_any_top_position_and_a_square_banner_at_the_top_left_leave_every_button_of_the_hud_free(int width, int height)
+    {
+        using var f = new GamePlayFixture();
+        f.Host.SetScreenSize(width, height);
+        f.TapToPlay();
+        GoogleAdMobController admob = GoogleAdMobController.Instance!;
+        foreach (AdMobAdSize size in new[] { AdMobAdSize.Banner, AdMobAdSize.SmartBanner, AdMobAdSize.AnchoredAdaptive(AdMobAdSize.FullWidth) })
+        {
+            foreach (AdMobAdPosition position in new[] { AdMobAdPosition.TopLeft, AdMobAdPosition.Top, AdMobAdPosition.TopRight })
+            {
+                admob.RequestBannerAd(size, position);
+                f.Host.RunFor(1f);
+                Assert.True(admob.bannerView!.IsVisible);
+                UiRect banner = f.Find("AdMobBannerAd").RectTransform!.GetScreenRect();
+                foreach (string name in Buttons)
+                {
+                    Assert.False(Overlap(banner, f.Find(name).RectTransform!.GetScreenRect()), $"a {size} at {position} covers {name}");
+                }
+            }
+        }
+
+        // The gameplay square banner's default place, the top left, leaves the controls free.
+        admob.RequestSquareBannerAd(AdMobAdPosition.TopLeft);
+        f.Host.RunFor(1f);
+        UiRect square = f.Find("AdMobMediumRectangleAd").RectTransform!.GetScreenRect();
+        foreach (string name in Buttons)
+        {
+            Assert.False(Overlap(square, f.Find(name).RectTransform!.GetScreenRect()), $"the square banner covers {name}");
         }
     }
 

@@ -42,6 +42,9 @@ public sealed class AdInspector : Component, IAdInspectorView
     public MaxSdk? MaxSdk;
     public AdPlatform? Platform;
 
+    /// <summary>The gameplay scene's reward dispatch, run by the "Give pending reward" control; set by each load of the scene.</summary>
+    public Action? PendingReward;
+
     private readonly Queue<AdInspectorFormat> queued = new();
     private readonly StringBuilder text = new();
     private GameObject? panel;
@@ -332,6 +335,12 @@ public sealed class AdInspector : Component, IAdInspectorView
         Engine.Log.Info("Ad inspector: reward granted (" + RewardsGranted + " so far).");
     }
 
+    private void GivePendingReward()
+    {
+        PendingReward?.Invoke();
+        Refresh();
+    }
+
     private AdFormatStatus? StatusOf(AdInspectorFormat format) => IsMax(format) ? MaxSdk?.Status[KindOf(format)] : AdmobSdk?.Status[KindOf(format)];
 
     private bool IsLoading(AdInspectorFormat format) => StatusOf(format) is { LoadsInFlight: > 0 };
@@ -444,6 +453,7 @@ public sealed class AdInspector : Component, IAdInspectorView
         Transform c = card.Transform;
         OverlayUi.Text(engine, "AdInspectorTitle", c, "Ad inspector", 40f, new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(700f, 56f), alignment: TextAlignment.MiddleLeft);
         OverlayUi.Button(engine, "AdInspectorClose", c, "Close", 28f, new Vector2(1f, 1f), new Vector2(-30f, -20f), new Vector2(170f, 56f), Color4.FromBytes(90, 96, 110), Close);
+        OverlayUi.Button(engine, "InspectorGiveReward", c, "Give pending reward", 24f, new Vector2(1f, 1f), new Vector2(-220f, -20f), new Vector2(300f, 56f), Color4.FromBytes(40, 150, 90), GivePendingReward);
 
         admobHeader = OverlayUi.Text(engine, "AdInspectorAdmobHeader", c, string.Empty, 24f, new Vector2(0f, 1f), new Vector2(40f, -90f), new Vector2(880f, 36f), Color4.FromBytes(138, 180, 248), TextAlignment.MiddleLeft);
         admobHeader.FontSize = 21f;

@@ -12,7 +12,7 @@ namespace MissionDrive.Game.Ads.Orchestration;
 /// <see cref="LoadRemoteValues"/>, hands the unit ids to the adapters and keeps the master switches
 /// and the two interstitial timers.
 /// </summary>
-public sealed partial class RemoteValues : Component
+public sealed partial class RemoteValues : Component, IMenuAdPlacements
 {
     /// <summary>The key of the settings document in the remote configuration.</summary>
     public const string RemoteJsonValuesKey = "RemoteJsonValues";

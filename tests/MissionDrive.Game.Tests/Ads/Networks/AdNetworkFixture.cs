@@ -39,6 +39,8 @@ internal sealed class AdNetworkFixture : IDisposable
     {
     }
 
+    private readonly bool testAds;
+
     public AdNetworkFixture(Options options, params (string Network, AdFormatKind Format, string Outcomes)[] scripts)
     {
         Saved = options.Saved ?? new InMemorySavedSettings();
@@ -58,24 +60,14 @@ internal sealed class AdNetworkFixture : IDisposable
             ConsentInEea = options.ConsentInEea,
             ConsentSimulatedFailure = options.ConsentFailure,
         };
-        var config = new ScriptedRemoteConfig();
-        Remote = AdLayerSetup.Build(Host.Engine, settings, new AdLayerServices { RemoteConfig = config, Connectivity = new ScriptedConnectivityChecker(InternetStatus.Connected) });
+        testAds = options.TestAds;
+        Remote = AdLayerSetup.Build(Host.Engine, settings, new AdLayerServices { RemoteConfig = Config, Connectivity = new ScriptedConnectivityChecker(InternetStatus.Connected) });
         Host.RunFrames(1);
-        config.Complete(0);
-        if (!options.TestAds)
-        {
-            Admob.Admob_Banner_Ids = [.. BannerIds];
-            Admob.Admob_SquareBanner_Ids = [.. SquareIds];
-            Admob.Admob_Interstitial_Id = [.. InterstitialIds];
-            Admob.Admob_Rewarded_Id = [.. RewardedIds];
-            Admob.Admob_AppOpen_Id = [.. AppOpenIds];
-        }
-
-        Max.BannerAdUnitId = MaxBannerId;
-        Max.InterstitialAdUnitId = MaxInterstitialId;
-        Max.RewardedAdUnitId = MaxRewardedId;
-        Max.MRecAdUnitId = MaxMRecId;
+        Config.Complete(0);
+        UseWellFormedIds();
     }
+
+    public ScriptedRemoteConfig Config { get; } = new();
 
     public GameHost Host { get; }
 
@@ -118,7 +110,31 @@ internal sealed class AdNetworkFixture : IDisposable
 
     public IReadOnlyCollection<string> AdjustLines => AdjustHandler.Attribution!.Events.Recent;
 
+    /// <summary>Applies <paramref name="settings"/> as a served remote settings document; the adapters keep the test's unit ids.</summary>
+    public void Serve(string settings)
+    {
+        Config.Complete(2, settings);
+        UseWellFormedIds();
+    }
+
     public void Dispose() => Host.Dispose();
+
+    private void UseWellFormedIds()
+    {
+        if (!testAds)
+        {
+            Admob.Admob_Banner_Ids = [.. BannerIds];
+            Admob.Admob_SquareBanner_Ids = [.. SquareIds];
+            Admob.Admob_Interstitial_Id = [.. InterstitialIds];
+            Admob.Admob_Rewarded_Id = [.. RewardedIds];
+            Admob.Admob_AppOpen_Id = [.. AppOpenIds];
+        }
+
+        Max.BannerAdUnitId = MaxBannerId;
+        Max.InterstitialAdUnitId = MaxInterstitialId;
+        Max.RewardedAdUnitId = MaxRewardedId;
+        Max.MRecAdUnitId = MaxMRecId;
+    }
 
     private static int Count(IEnumerable<string> lines, string[] fragments)
     {
