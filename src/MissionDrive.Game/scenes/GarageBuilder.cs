@@ -83,8 +83,8 @@ internal static class GarageBuilder
         {
             // Looking at the stand's top rather than the car keeps the car between the title and the car buttons.
             camera.OrbitTarget = StandTop + new Vector3(0f, 0.1f, 0f);
-            camera.OrbitRadius = 9.5f;
-            camera.OrbitHeight = 3f;
+            camera.OrbitRadius = 6f;
+            camera.OrbitHeight = 2.6f;
             camera.OrbitSpeed = 10f;
         }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Animation;
+using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Effects;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.Scenes.Tracks;
 using static MissionDrive.Game.Scenes.SceneParts;
@@ -34,6 +36,12 @@ public static class ResultScreenBuilder
     public const string UnlockTitle = "NEW CAR UNLOCKED!";
     public const string UnlockOffer = "100 % - IT CAN BE YOURS!";
     public const string UnlockHint = "Watch an ad to drive it next mission";
+
+    /// <summary>Degrees per second the car on show turns.</summary>
+    public const float StandTurn = 35f;
+
+    /// <summary>Where the stages of the car views stand: away from every track, though only their own cameras draw them.</summary>
+    public static readonly Vector3 StagePlace = new(0f, -400f, -400f);
 
     private static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 240);
     private static readonly Color4 Gold = TrackMaterials.Coin;
@@ -88,7 +96,7 @@ public static class ResultScreenBuilder
         return panel;
     }
 
-    /// <summary>One display per offered car: bar (first child), percentage (second), then the track over the bar, the name and a drawing of the car.</summary>
+    /// <summary>One display per offered car: bar (first child), percentage (second), then the track over the bar, the name and the car in a render view.</summary>
     private static void CarDisplays(GameEngine engine, GameComplete complete, Transform panel)
     {
         var displays = new GameObject[CarsToUnlock.Length];
@@ -108,7 +116,7 @@ public static class ResultScreenBuilder
             Label(engine, "CarCaption", display.Transform, "NEXT CAR", 40f, Middle, new Vector2(0f, 215f), new Vector2(600f, 60f), Color4.FromBytes(200, 200, 215));
             string name = car.Name.ToUpperInvariant();
             Label(engine, "CarName", display.Transform, name, MenuLayout.Fitted(name, 64f, 600f), Middle, new Vector2(0f, 145f), new Vector2(600f, 80f), Gold);
-            CarDrawing(engine, display.Transform, car);
+            CarView(engine, display.Transform, car, i);
 
             Animator pulse = display.AddComponent<Animator>();
             pulse.Clip = new AnimationClip(
@@ -125,19 +133,34 @@ public static class ResultScreenBuilder
         complete.Cars = displays;
     }
 
-    private static void CarDrawing(GameEngine engine, Transform display, CarDesign car)
+    /// <summary>
+    /// The car itself, turning on a stand, in a render view between the name and the bar: a stage
+    /// of its own (the stand, the car, a camera) that the view switches on while the display shows.
+    /// </summary>
+    private static void CarView(GameEngine engine, Transform display, CarDesign car, int index)
     {
-        GameObject drawing = engine.CreateUiObject("CarDrawing", display);
-        Place(drawing.RectTransform!, Middle, Vector2.Zero, new Vector2(420f, 200f));
-        Panel(engine, "Cabin", drawing.Transform, Middle, new Vector2(-20f, 45f), new Vector2(220f, 80f), car.CabinColor);
-        Panel(engine, "Body", drawing.Transform, Middle, new Vector2(0f, -10f), new Vector2(420f, 90f), car.BodyColor);
-        if (car.Stripe is { } stripe)
-        {
-            Panel(engine, "Stripe", drawing.Transform, Middle, new Vector2(0f, -10f), new Vector2(420f, 18f), stripe, null);
-        }
+        GameObject stage = engine.CreateObject("CarStage" + index);
+        stage.SetActive(false);
+        stage.Transform.LocalPosition = StagePlace + new Vector3(index * 40f, 0f, 0f);
+        GameObject stand = engine.CreateObject("Stand", stage.Transform);
+        stand.AddComponent<Turntable>().DegreesPerSecond = StandTurn;
+        Shape(engine, "StandTop", PrimitiveShape.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(5.4f, 0.12f, 5.4f), new Material(Color4.FromBytes(70, 76, 96)), stand.Transform);
+        Shape(engine, "StandRim", PrimitiveShape.Cylinder, new Vector3(0f, -0.09f, 0f), new Vector3(5.7f, 0.12f, 5.7f), new Material(Gold), stand.Transform);
+        Shape(engine, "StandShadow", PrimitiveShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(2.4f, 1f, 4.9f), new Material(new Color4(0f, 0f, 0f, 0.45f), TextureNames.Shadow), stand.Transform);
+        CarBuilder.Showpiece(engine, car, stand.Transform).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.6f);
 
-        Panel(engine, "WheelBack", drawing.Transform, Middle, new Vector2(-130f, -60f), new Vector2(80f, 80f), Color4.FromBytes(20, 20, 24), SpriteNames.Circle);
-        Panel(engine, "WheelFront", drawing.Transform, Middle, new Vector2(130f, -60f), new Vector2(80f, 80f), Color4.FromBytes(20, 20, 24), SpriteNames.Circle);
+        GameObject eye = engine.CreateObject("StageCamera", stage.Transform);
+        eye.Transform.LocalPosition = new Vector3(0f, 2.1f, -7.4f);
+        eye.Transform.LookAt(stage.Transform.Position + new Vector3(0f, 0.75f, 0f));
+        Camera camera = eye.AddComponent<Camera>();
+        camera.IsMain = false;
+        camera.FieldOfView = 24f;
+        camera.Stage = stage.Transform;
+        camera.Background = Card with { A = 0f };
+
+        GameObject view = engine.CreateUiObject("CarView", display);
+        Place(view.RectTransform!, Middle, new Vector2(0f, -2f), new Vector2(660f, 230f));
+        view.AddComponent<RenderView>().Camera = camera;
     }
 
     /// <summary>Under the car display: caption, the label that follows the bar (second child), the ad control.</summary>
