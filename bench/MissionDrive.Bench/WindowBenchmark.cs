@@ -62,7 +62,7 @@ internal sealed class WindowBenchmark : IBenchmark
         foreach (bool multisampling in settings)
         {
             // Off first: raylib keeps a window's multisampling request for every later window.
-            using var window = new WindowHost(1280, 720, multisampling, DebugOverlayPage.Hidden, log, recent);
+            using var window = new WindowHost(1280, 720, multisampling, null, DebugOverlayPage.Hidden, log, recent);
             using var bare = new BareRaylibLoop(log);
             using var audio = DesktopAudio.Open(log);
             foreach (int mission in missions)
