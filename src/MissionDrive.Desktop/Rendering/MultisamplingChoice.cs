@@ -5,7 +5,8 @@ namespace MissionDrive.Desktop.Rendering;
 /// <c>--msaa</c> or <c>--no-msaa</c> first, else the player's saved display setting, else the
 /// machine decides: on where the GL renderer is hardware, off on a software renderer, which pays
 /// about twice the frame time for it (1.6x while driving, 2x on a still screen, measured on
-/// llvmpipe).
+/// llvmpipe), and off where an earlier run found that the first seconds of driving missed the
+/// frame budget with it (<see cref="MultisamplingBudget"/>).
 /// </summary>
 internal static class MultisamplingChoice
 {
@@ -13,11 +14,12 @@ internal static class MultisamplingChoice
     public static bool? Requested(bool? commandLine, bool? saved) => commandLine ?? saved;
 
     /// <summary>The choice for a window whose GL renderer reports <paramref name="rendererName"/>, with the reason in words for the log.</summary>
-    public static (bool On, string Reason) Decide(bool? commandLine, bool? saved, string? rendererName) => (commandLine, saved) switch
+    public static (bool On, string Reason) Decide(bool? commandLine, bool? saved, string? rendererName, bool missedBudgetBefore = false) => (commandLine, saved) switch
     {
         ({ } asked, _) => (asked, "asked for on the command line"),
         (null, { } chosen) => (chosen, "the saved display setting"),
         _ when GlRenderer.IsSoftwareName(rendererName) => (false, "software renderer; --msaa turns it on"),
+        _ when missedBudgetBefore => (false, MultisamplingBudget.MissedReason),
         _ => (true, "hardware renderer"),
     };
 }

@@ -58,6 +58,7 @@ public static class CarBuilder
             WheelVisual visual = wheel.AddComponent<WheelVisual>();
             visual.Car = controller;
             visual.WheelIndex = i;
+            visual.Lift = WheelLift(design);
         }
 
         contacts.headLights = HeadLights(engine, design, car.Transform);
@@ -94,7 +95,7 @@ public static class CarBuilder
         for (int i = 0; i < RestingWheels.Length; i++)
         {
             GameObject wheel = engine.CreateObject("Wheel" + i, car.Transform);
-            wheel.Transform.LocalPosition = RestingWheels[i];
+            wheel.Transform.LocalPosition = RestingWheels[i] + new Vector3(0f, WheelLift(design), 0f);
             wheel.Transform.LocalRotation = AxleAlongX;
             wheel.AddComponent<MeshRenderer>().Mesh = model.Wheel;
         }
@@ -102,6 +103,9 @@ public static class CarBuilder
         HeadLights(engine, design, car.Transform);
         return car;
     }
+
+    /// <summary>How far a drawn wheel of <paramref name="design"/> sits above the physical wheel's centre, so a larger wheel stands on the road too.</summary>
+    public static float WheelLift(CarDesign design) => (design.WheelDiameter * 0.5f) - GameCarTuning.Values.WheelRadius;
 
     /// <summary>What makes <paramref name="car"/> drive like every car of the game: its mass, the shared hull and a controller with the game's tuning.</summary>
     public static CarController AddChassis(GameObject car)
