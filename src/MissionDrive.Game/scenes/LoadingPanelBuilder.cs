@@ -25,7 +25,7 @@ public static class LoadingPanelBuilder
 
         TitleSceneBuilder.Build(engine, panel.Transform, "Loading", car: Math.Clamp(DataManager.Instance?.SelectedCar ?? 0, 0, CarCatalog.Cars.Count - 1), logoY: 190f);
 
-        GameObject band = MenuLayout.Box(engine, "LoadingProgress", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(1300f, 260f));
+        GameObject band = MenuLayout.Box(engine, "LoadingProgress", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -285f), new Vector2(1300f, 250f));
         MenuLayout.Panel(band, MenuLayout.ShadeColor).Sprite = SpriteNames.Rounded;
         GameObject heading = MenuLayout.Box(engine, "LoadingHeading", band.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(1000f, 100f));
         MenuLayout.Text(heading, Heading, 72f);
