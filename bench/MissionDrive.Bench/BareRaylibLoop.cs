@@ -7,6 +7,7 @@ using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using Raylib_cs;
 using Camera = MissionDrive.Engine.Rendering.Camera;
+using Mesh = Raylib_cs.Mesh;
 
 // The yardstick of the window benchmark is a plain Raylib-cs program by definition: this file
 // calls the window library, which the rest of the benchmarks leave to the window project.
@@ -20,8 +21,8 @@ namespace MissionDrive.Bench;
 /// scene, leaving out the lit meshes wholly beyond the end of the fog (they would draw nothing but
 /// the clear colour), then draws them each frame the straightforward way: one <c>DrawMesh</c> per
 /// mesh in the scene's order, no other culling, the texture, colour and surface uniforms set for
-/// every draw, with a light-and-fog shader of its own like the game's and raylib's meshes as it
-/// generates them. No UI.
+/// every draw, with a light-and-fog shader of its own like the game's (corner colours included),
+/// raylib's meshes as it generates them and the scene's built meshes uploaded as they are. No UI.
 /// </summary>
 internal sealed class BareRaylibLoop : IDisposable
 {
@@ -30,6 +31,7 @@ internal sealed class BareRaylibLoop : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -38,8 +40,10 @@ internal sealed class BareRaylibLoop : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texScale + texOffset;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -52,6 +56,7 @@ internal sealed class BareRaylibLoop : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -64,7 +69,7 @@ internal sealed class BareRaylibLoop : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 lit = mix(texel.rgb * (ambient + lightColor * diffuse), texel.rgb, unlit);
@@ -91,6 +96,7 @@ internal sealed class BareRaylibLoop : IDisposable
     private readonly int texOffsetLoc;
     private readonly int texScaleLoc;
     private readonly List<Item> items = new(1024);
+    private readonly Dictionary<Engine.Rendering.Mesh, Mesh> built = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Vector3 Position, float Size, Color Color)> particles = new(1024);
     private Camera3D view;
     private Vector3 lightDirection;
@@ -167,7 +173,7 @@ internal sealed class BareRaylibLoop : IDisposable
                 }
 
                 items.Add(new Item(
-                    renderer.Shape,
+                    renderer.Mesh is { } shape ? Built(shape) : meshes[(int)renderer.Shape],
                     Matrix4x4.Transpose(model * Mirror),
                     SceneRenderer.ToRaylib(look.Color),
                     textures.TryGet(look.Texture, out Texture2D texture) ? texture : white,
@@ -212,7 +218,7 @@ internal sealed class BareRaylibLoop : IDisposable
                 Rlgl.DisableBackfaceCulling();
             }
 
-            Raylib.DrawMesh(meshes[(int)item.Shape], material, item.Model);
+            Raylib.DrawMesh(item.Mesh, material, item.Model);
             if (item.TwoSided)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -239,6 +245,22 @@ internal sealed class BareRaylibLoop : IDisposable
         {
             Raylib.UnloadMesh(mesh);
         }
+
+        foreach (Mesh mesh in built.Values)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+    }
+
+    private Mesh Built(Engine.Rendering.Mesh shape)
+    {
+        if (!built.TryGetValue(shape, out Mesh mesh))
+        {
+            mesh = MeshUpload.Upload(shape);
+            built.Add(shape, mesh);
+        }
+
+        return mesh;
     }
 
     private static bool IsBeyondFog(MeshRenderer renderer, Vector3 eye, float fogEnd)
@@ -252,5 +274,5 @@ internal sealed class BareRaylibLoop : IDisposable
 
     private static Vector3 Rgb(Color4 c) => new(c.R, c.G, c.B);
 
-    private readonly record struct Item(PrimitiveShape Shape, Matrix4x4 Model, Color Color, Texture2D Texture, bool Unlit, Vector2 TextureOffset, Vector2 TextureScale, bool TwoSided);
+    private readonly record struct Item(Mesh Mesh, Matrix4x4 Model, Color Color, Texture2D Texture, bool Unlit, Vector2 TextureOffset, Vector2 TextureScale, bool TwoSided);
 }

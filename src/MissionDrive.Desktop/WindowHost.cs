@@ -21,6 +21,7 @@ internal sealed class WindowHost : IDisposable
 
     private readonly Log log;
     private readonly SceneRenderer sceneRenderer;
+    private readonly RenderViewPass views = new();
     private readonly UiRenderer uiRenderer;
     private readonly DebugOverlay overlay;
     private readonly MouseInput mouse = new();
@@ -66,7 +67,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         sceneRenderer = new SceneRenderer(log);
-        uiRenderer = new UiRenderer(log);
+        uiRenderer = new UiRenderer(log, views);
         overlay = new DebugOverlay(recentLines, overlayPage);
         Multisampled = renderer.Samples > 1;
         MultisampledByMachine = Multisampled && multisampling is null;
@@ -159,8 +160,10 @@ internal sealed class WindowHost : IDisposable
         engine.RunFrame(delta);
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        sceneRenderer.BeginFrame();
+        views.Render(engine, sceneRenderer, Features);
         Raylib.BeginDrawing();
-        sceneRenderer.Draw(engine, Features);
+        sceneRenderer.Draw(engine, Features, views.Cameras);
         uiRenderer.Draw(engine);
         DrawPausedHint(engine);
         overlay.Draw(engine, DrawCalls, lastFrameMilliseconds);
@@ -178,6 +181,7 @@ internal sealed class WindowHost : IDisposable
     public void Dispose()
     {
         uiRenderer.Dispose();
+        views.Dispose();
         sceneRenderer.Dispose();
         Raylib.CloseWindow();
     }
@@ -202,8 +206,9 @@ internal sealed class WindowHost : IDisposable
         int culled = sceneRenderer.Culled;
         RenderFeatures features = Features;
         Features = RenderFeatures.Plain;
+        sceneRenderer.BeginFrame();
         Raylib.BeginDrawing();
-        sceneRenderer.Draw(engine, Features);
+        sceneRenderer.Draw(engine, Features, views.Cameras);
         uiRenderer.Draw(engine);
         DrawPausedHint(engine);
         Screenshot.Save(path, log);

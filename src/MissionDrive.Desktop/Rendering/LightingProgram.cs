@@ -19,7 +19,11 @@ internal sealed class LightingProgram : IDisposable
     private readonly int unlitLoc;
     private readonly int texOffsetLoc;
     private readonly int texScaleLoc;
+    private readonly int glintDirLoc;
+    private readonly int glossLoc;
     private Vector3 lightDir = new(float.NaN);
+    private Vector3 glintDir = new(float.NaN);
+    private float gloss = float.NaN;
     private Vector3 lightColor = new(float.NaN);
     private Vector3 ambient = new(float.NaN);
     private Vector3 viewPos = new(float.NaN);
@@ -41,6 +45,8 @@ internal sealed class LightingProgram : IDisposable
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
         texOffsetLoc = Raylib.GetShaderLocation(shader, "texOffset");
         texScaleLoc = Raylib.GetShaderLocation(shader, "texScale");
+        glintDirLoc = Raylib.GetShaderLocation(shader, "glintDir");
+        glossLoc = Raylib.GetShaderLocation(shader, "gloss");
     }
 
     public Shader Shader { get; }
@@ -78,9 +84,10 @@ internal sealed class LightingProgram : IDisposable
         return new LightingProgram(shader);
     }
 
-    public void SetScene(Vector3 direction, Vector3 light, Vector3 ambientLight, Vector3 fog, Vector2 fogDistances, Vector3 eye)
+    public void SetScene(Vector3 direction, Vector3 highlight, Vector3 light, Vector3 ambientLight, Vector3 fog, Vector2 fogDistances, Vector3 eye)
     {
         Set(lightDirLoc, ref lightDir, direction);
+        Set(glintDirLoc, ref glintDir, highlight);
         Set(lightColorLoc, ref lightColor, light);
         Set(ambientLoc, ref ambient, ambientLight);
         Set(fogColorLoc, ref fogColor, fog);
@@ -88,20 +95,25 @@ internal sealed class LightingProgram : IDisposable
         Set(viewPosLoc, ref viewPos, eye);
     }
 
-    public void SetSurface(bool isUnlit, Vector2 offset, Vector2 scale)
+    public void SetSurface(bool isUnlit, float glossiness, Vector2 offset, Vector2 scale)
     {
-        float value = isUnlit ? 1f : 0f;
-        if (value != unlit)
-        {
-            unlit = value;
-            Raylib.SetShaderValue(Shader, unlitLoc, value, ShaderUniformDataType.Float);
-        }
+        Set(unlitLoc, ref unlit, isUnlit ? 1f : 0f);
+        Set(glossLoc, ref gloss, glossiness);
 
         Set(texOffsetLoc, ref texOffset, offset);
         Set(texScaleLoc, ref texScale, scale);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private void Set(int location, ref float current, float value)
+    {
+        if (value != current && location >= 0)
+        {
+            current = value;
+            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+        }
+    }
 
     private void Set(int location, ref Vector3 current, Vector3 value)
     {

@@ -13,7 +13,9 @@ namespace MissionDrive.Desktop.Rendering;
 /// <summary>
 /// Draws every enabled canvas in sort order, each depth-first so later siblings cover earlier
 /// ones, as hit testing assumes. Images are rectangles (or circles, rings and switches, by sprite
-/// name) with their fill; labels are text fitted to their alignment. The keyboard's focus, while
+/// name) with their fill; labels are text fitted to their alignment, shrunk when wider than
+/// their rectangle; render views are the pictures <see cref="RenderViewPass"/> drew for them
+/// this frame. The keyboard's focus, while
 /// shown, is a ring round the focused control, drawn over its canvas. Reads the UI and changes
 /// none of it.
 /// </summary>
@@ -22,9 +24,11 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiFont font;
     private readonly TextBytesCache texts = new();
     private readonly MissingAssetReport<SpriteName> missingSprites;
+    private readonly RenderViewPass views;
 
-    public UiRenderer(Log log)
+    public UiRenderer(Log log, RenderViewPass views)
     {
+        this.views = views;
         font = new UiFont(log);
         missingSprites = new MissingAssetReport<SpriteName>(log, "sprite", "the image is drawn as a plain rectangle");
     }
@@ -75,6 +79,9 @@ internal sealed class UiRenderer : IDisposable
                         break;
                     case TextLabel { Enabled: true } label when label.Text.Length > 0:
                         DrawLabel(label, rect.GetScreenRect(), scale);
+                        break;
+                    case RenderView { Enabled: true } view:
+                        DrawView(view, rect.GetScreenRect());
                         break;
                 }
             }
@@ -139,6 +146,19 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    // Render textures are stored bottom row first: the source rectangle is flipped.
+    private void DrawView(RenderView view, UiRect rect)
+    {
+        if (!views.TryGet(view, out Texture2D picture))
+        {
+            return;
+        }
+
+        var source = new Rectangle(0f, 0f, picture.Width, -picture.Height);
+        Raylib.DrawTexturePro(picture, source, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, SceneRenderer.ToRaylib(view.Color));
+        DrawCalls++;
+    }
+
     /// <summary>A pill in the image's colour with a white knob at its right end when on, its left end when off.</summary>
     private static void DrawSwitch(UiRect rect, Color color, bool on)
     {
@@ -173,6 +193,16 @@ internal sealed class UiRenderer : IDisposable
         fixed (byte* text = bytes)
         {
             Vector2 measured = Raylib.MeasureTextEx(font.Font, (sbyte*)text, size, spacing);
+
+            // A text wider than its rectangle is drawn smaller rather than past the card it sits on; width grows with the size in proportion.
+            if (measured.X > rect.Width && rect.Width > 0f)
+            {
+                float shrink = rect.Width / measured.X;
+                size *= shrink;
+                spacing *= shrink;
+                measured *= shrink;
+            }
+
             float x = Column(label.Alignment) switch
             {
                 0 => rect.X,

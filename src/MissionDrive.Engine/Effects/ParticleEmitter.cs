@@ -55,6 +55,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Diameter in metres at the end of a particle's life.</summary>
     public float EndSize { get; set; } = 0.05f;
 
+    /// <summary>The shape each particle is drawn as, a unit-sized mesh scaled by its size (a puff of dust); null draws small cubes.</summary>
+    public Rendering.Mesh? Mesh { get; set; }
+
     /// <summary>Each particle takes one of these colours at random.</summary>
     public Color4[] Colors { get; set; } = [Color4.White];
 

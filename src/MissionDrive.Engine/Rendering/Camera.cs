@@ -26,6 +26,16 @@ public sealed class Camera : Component
     public bool IsMain { get; set; } = true;
 
     /// <summary>
+    /// Makes this a stage camera: it draws only this object and what hangs under it (a car on its
+    /// turntable), for a <see cref="UI.RenderView"/> to show; the scene's camera leaves the stage
+    /// out. Null (the default) for a camera on the scene. A stage camera is never the main one.
+    /// </summary>
+    public Transform? Stage { get; set; }
+
+    /// <summary>The colour the picture starts from; null for the fog colour (the scene's sky). A transparent colour lets a render view show what lies under it.</summary>
+    public Color4? Background { get; set; }
+
+    /// <summary>
     /// World to view space, right-handed with the camera looking down -Z (as projection
     /// matrices expect). Since the scene's forward is +Z, the matrix mirrors Z: triangles wound
     /// counter-clockwise in the scene appear clockwise on screen.
@@ -76,13 +86,13 @@ public sealed class Camera : Component
     /// <summary>The camera's up axis in world space.</summary>
     public Vector3 Up => Transform.Up;
 
-    /// <summary>The enabled main camera of an active object, else any enabled camera; null without one.</summary>
+    /// <summary>The enabled main camera of an active object, else any enabled camera; stage cameras do not count; null without one.</summary>
     public static Camera? FindMain(GameEngine engine)
     {
         Camera? any = null;
         foreach (GameObject obj in engine.Objects.All)
         {
-            if (!obj.ActiveInHierarchy || obj.GetComponent<Camera>() is not { Enabled: true } camera)
+            if (!obj.ActiveInHierarchy || obj.GetComponent<Camera>() is not { Enabled: true, Stage: null } camera)
             {
                 continue;
             }

@@ -18,6 +18,15 @@ public sealed class DirectionalLight : Component
     /// <summary>Distance from the camera where fog starts and where it is complete, in metres.</summary>
     public Vector2 FogRange { get; set; } = new(80f, 320f);
 
+    /// <summary>
+    /// The direction the light of the sun seen in the sky travels, in world space, for the
+    /// highlights of glossy surfaces (<see cref="Material.Gloss"/>). A chase view wants the light
+    /// on the side of the car it sees, so the shading light may come from behind the camera while
+    /// the sun stands ahead in the picture, its glitter on the water below it. Zero (the default)
+    /// uses <see cref="Direction"/>.
+    /// </summary>
+    public Vector3 HighlightDirection { get; set; }
+
     /// <summary>The direction the light travels, in world space (the object's forward axis).</summary>
     public Vector3 Direction => Transform.Forward;
 }

@@ -8,6 +8,7 @@ namespace MissionDrive.Engine.Rendering;
 public sealed class Material
 {
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private float gloss;
 
     /// <summary>A material of <paramref name="color"/>, textured with <paramref name="texture"/> when given.</summary>
     public Material(Color4 color, TextureName? texture = null)
@@ -30,6 +31,22 @@ public sealed class Material
 
     /// <summary>Drawn without lighting (skies, glowing markers).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>
+    /// How strongly the surface mirrors the sun, 0 (matt, the default) to 1 (water): a highlight
+    /// where the sun's reflection meets the eye. Values outside are clamped.
+    /// </summary>
+    public float Gloss
+    {
+        get => gloss;
+        set => gloss = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Part of the backdrop (the sky, its clouds and sun): drawn after every solid surface, so only
+    /// the pixels they leave uncovered are filled, and never faded by the fog.
+    /// </summary>
+    public bool Backdrop { get; set; }
 
     /// <summary>The named float <paramref name="name"/>, or 0 when it was never set.</summary>
     public float GetFloat(string name) => floats.TryGetValue(name, out float value) ? value : 0f;

@@ -20,6 +20,7 @@ public sealed class UiSystem
 
     private readonly GameEngine engine;
     private readonly PointerDispatcher dispatcher;
+    private readonly List<RenderView> views = [];
 
     internal UiSystem(GameEngine engine)
     {
@@ -49,6 +50,9 @@ public sealed class UiSystem
     /// <summary>The enabled canvases, bottom first.</summary>
     public CanvasList Canvases { get; } = new();
 
+    /// <summary>The enabled render views of active objects, in the order they were enabled: the pictures the window draws before the frame.</summary>
+    public ReadOnlyListView<RenderView> Views => new(views);
+
     /// <summary>Sets the screen size in pixels that canvases scale to; both must be positive. Called by the window every frame.</summary>
     public void SetScreenSize(int width, int height)
     {
@@ -67,6 +71,10 @@ public sealed class UiSystem
     /// </summary>
     public GameObject? Raycast(Vector2 screenPosition) =>
         UiRaycaster.Raycast(Canvases, screenPosition, ScreenHeight, engine.App.IsSuspended);
+
+    internal void AddView(RenderView view) => views.Add(view);
+
+    internal void RemoveView(RenderView view) => views.Remove(view);
 
     internal void ProcessInput()
     {

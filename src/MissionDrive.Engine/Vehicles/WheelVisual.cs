@@ -14,6 +14,12 @@ public sealed class WheelVisual : Component
     /// <summary>Front left, front right, rear left, rear right: 0 to 3.</summary>
     public int WheelIndex { get; set; }
 
+    /// <summary>
+    /// How far the drawn wheel sits above the physical wheel's centre, along the car's up, in
+    /// metres: a drawn wheel larger than the physical one by this much still stands on the road.
+    /// </summary>
+    public float Lift { get; set; }
+
     /// <summary>Moves the drawn wheel to its car wheel's pose, turned so the cylinder's axis lies along the axle.</summary>
     protected internal override void OnLateUpdate()
     {
@@ -23,7 +29,7 @@ public sealed class WheelVisual : Component
         }
 
         WheelPose pose = Car.GetWheelPose(WheelIndex);
-        Transform.Position = pose.Position;
+        Transform.Position = pose.Position + Vector3.Transform(Vector3.UnitY * Lift, pose.Rotation);
         Transform.Rotation = pose.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pose.SpinAngle) * AxleAlongX;
     }
 }

@@ -40,7 +40,7 @@ internal static class GarageBuilder
         panel.RectTransform!.SetAnchors(Vector2.Zero, Vector2.One);
         panel.RectTransform.SizeDelta = Vector2.Zero;
         panel.SetActive(false);
-        Label(engine, "GarageTitle", panel.Transform, "GARAGE", 76f, Top, new Vector2(0f, -190f), new Vector2(700f, 100f), Gold);
+        Label(engine, "GarageTitle", panel.Transform, "GARAGE", 76f, Top, new Vector2(0f, -UnderTopBarY), new Vector2(700f, 100f), Gold);
         Button back = TextButton(engine, "GarageBackButton", panel.Transform, "BACK", TopLeft, BackButtonPosition, BackButtonSize, Grey, flow.CloseGarage);
 
         GameObject message = Panel(engine, "NotEnoughCoins", panel.Transform, Middle, new Vector2(0f, 230f), new Vector2(820f, 120f), Red);
@@ -83,8 +83,8 @@ internal static class GarageBuilder
         {
             // Looking at the stand's top rather than the car keeps the car between the title and the car buttons.
             camera.OrbitTarget = StandTop + new Vector3(0f, 0.1f, 0f);
-            camera.OrbitRadius = 9.5f;
-            camera.OrbitHeight = 3f;
+            camera.OrbitRadius = 6f;
+            camera.OrbitHeight = 2.6f;
             camera.OrbitSpeed = 10f;
         }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Animation;
+using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Effects;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.Scenes.Tracks;
 using static MissionDrive.Game.Scenes.SceneParts;
@@ -31,6 +33,16 @@ public static class ResultScreenBuilder
     /// <summary>When the result screen's animation asks for the boost offer.</summary>
     public const float BoostOfferAt = 2.5f;
 
+    public const string UnlockTitle = "NEW CAR UNLOCKED!";
+    public const string UnlockOffer = "100 % - IT CAN BE YOURS!";
+    public const string UnlockHint = "Watch an ad to drive it next mission";
+
+    /// <summary>Degrees per second the car on show turns.</summary>
+    public const float StandTurn = 35f;
+
+    /// <summary>Where the stages of the car views stand: away from every track, though only their own cameras draw them.</summary>
+    public static readonly Vector3 StagePlace = new(0f, -400f, -400f);
+
     private static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 240);
     private static readonly Color4 Gold = TrackMaterials.Coin;
     private static readonly Color4 Green = Color4.FromBytes(40, 190, 90, 235);
@@ -40,11 +52,22 @@ public static class ResultScreenBuilder
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    // Everything fits the shortest canvas of a wide screen (about 1920x935 units at 21:9).
-    private static readonly Vector2 LeftColumn = new(-460f, 70f);
-    private static readonly Vector2 RightColumn = new(440f, -10f);
+    // One block in the middle of the canvas, 1520x770 units: it fits the narrowest (4:3, 1662
+    // wide) and the shortest (21:9, 935 high) canvas with the shared margins. Along its top the
+    // title and, at its right end, the balance; under them the car's column and the reward column.
+    private const float BlockHalfWidth = 760f;
+    private const float BlockTop = 385f;
+    private const float RowHeight = 110f;
+    private const float ColumnGap = 40f;
+    private static readonly Vector2 BalanceSize = new(380f, 100f);
+    private static readonly Vector2 DisplaySize = new(700f, 500f);
+    private static readonly Vector2 BoostSize = new(700f, 120f);
     private static readonly Vector2 ColumnSize = new(780f, 640f);
+    private static readonly float RowY = BlockTop - (RowHeight / 2f);
+    private static readonly float ColumnsTop = BlockTop - RowHeight - 20f;
+    private static readonly Vector2 LeftColumn = new(-BlockHalfWidth + (DisplaySize.X / 2f), ColumnsTop - (DisplaySize.Y / 2f));
+    private static readonly Vector2 BoostAt = new(LeftColumn.X, ColumnsTop - ColumnSize.Y + (BoostSize.Y / 2f));
+    private static readonly Vector2 RightColumn = new(BlockHalfWidth - (ColumnSize.X / 2f), ColumnsTop - (ColumnSize.Y / 2f));
 
     /// <summary>Builds the panel, switched off; its <see cref="GameComplete.Loading"/> is left for the caller to set.</summary>
     public static GameObject Build(GameEngine engine, Transform root)
@@ -58,8 +81,9 @@ public static class ResultScreenBuilder
         Animator intro = panel.AddComponent<Animator>();
         intro.Clip = new AnimationClip([new TransformKey(0f, Vector3.Zero, Vector3.Zero, Vector3.One)], events: [new AnimationEventMark(BoostOfferAt, "CallRenderAgain")]);
 
-        Label(engine, "ResultTitle", panel.Transform, "MISSION COMPLETE", 76f, Top, new Vector2(0f, -70f), new Vector2(800f, 100f), Green);
-        GameObject balance = Panel(engine, "ResultBalance", panel.Transform, TopRight, new Vector2(-230f, -70f), new Vector2(380f, 100f), Card);
+        float titleWidth = (2f * BlockHalfWidth) - BalanceSize.X - ColumnGap;
+        Label(engine, "ResultTitle", panel.Transform, "MISSION COMPLETE", MenuLayout.Fitted("MISSION COMPLETE", MenuLayout.TitleSize, titleWidth), Middle, new Vector2(-BlockHalfWidth + (titleWidth / 2f), RowY), new Vector2(titleWidth, RowHeight), Green);
+        GameObject balance = Panel(engine, "ResultBalance", panel.Transform, Middle, new Vector2(BlockHalfWidth - (BalanceSize.X / 2f), RowY), BalanceSize, Card);
         GameObject coin = Panel(engine, "ResultCoinIcon", balance.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(70f, 70f), Gold, SpriteNames.Circle);
         complete.EarningTxt = Label(engine, "ResultEarningText", balance.Transform, "0", 58f, Middle, new Vector2(40f, 0f), new Vector2(280f, 90f));
 
@@ -72,14 +96,14 @@ public static class ResultScreenBuilder
         return panel;
     }
 
-    /// <summary>One display per offered car: bar (first child), percentage (second), then the track over the bar, the name and a drawing of the car.</summary>
+    /// <summary>One display per offered car: bar (first child), percentage (second), then the track over the bar, the name and the car in a render view.</summary>
     private static void CarDisplays(GameEngine engine, GameComplete complete, Transform panel)
     {
         var displays = new GameObject[CarsToUnlock.Length];
         for (int i = 0; i < displays.Length; i++)
         {
             CarDesign car = CarCatalog.Cars[CarsToUnlock[i]];
-            GameObject display = Panel(engine, "CarDisplay" + i, panel, Middle, LeftColumn, new Vector2(700f, 500f), Card);
+            GameObject display = Panel(engine, "CarDisplay" + i, panel, Middle, LeftColumn, DisplaySize, Card);
             display.SetActive(false);
 
             GameObject bar = Panel(engine, "CarProgressBar", display.Transform, Middle, new Vector2(0f, -140f), new Vector2(560f, 50f), Gold, null);
@@ -90,8 +114,9 @@ public static class ResultScreenBuilder
             Label(engine, "CarProgressText", display.Transform, "0 %", 54f, Middle, new Vector2(0f, -205f), new Vector2(300f, 70f));
             Panel(engine, "CarProgressTrack", display.Transform, Middle, new Vector2(0f, -140f), new Vector2(560f, 50f), Color4.FromBytes(255, 255, 255, 45), null).GetComponent<Image>()!.RaycastTarget = false;
             Label(engine, "CarCaption", display.Transform, "NEXT CAR", 40f, Middle, new Vector2(0f, 215f), new Vector2(600f, 60f), Color4.FromBytes(200, 200, 215));
-            Label(engine, "CarName", display.Transform, car.Name.ToUpperInvariant(), 64f, Middle, new Vector2(0f, 145f), new Vector2(600f, 80f), Gold);
-            CarDrawing(engine, display.Transform, car);
+            string name = car.Name.ToUpperInvariant();
+            Label(engine, "CarName", display.Transform, name, MenuLayout.Fitted(name, 64f, 600f), Middle, new Vector2(0f, 145f), new Vector2(600f, 80f), Gold);
+            CarView(engine, display.Transform, car, i);
 
             Animator pulse = display.AddComponent<Animator>();
             pulse.Clip = new AnimationClip(
@@ -108,25 +133,40 @@ public static class ResultScreenBuilder
         complete.Cars = displays;
     }
 
-    private static void CarDrawing(GameEngine engine, Transform display, CarDesign car)
+    /// <summary>
+    /// The car itself, turning on a stand, in a render view between the name and the bar: a stage
+    /// of its own (the stand, the car, a camera) that the view switches on while the display shows.
+    /// </summary>
+    private static void CarView(GameEngine engine, Transform display, CarDesign car, int index)
     {
-        GameObject drawing = engine.CreateUiObject("CarDrawing", display);
-        Place(drawing.RectTransform!, Middle, Vector2.Zero, new Vector2(420f, 200f));
-        Panel(engine, "Cabin", drawing.Transform, Middle, new Vector2(-20f, 45f), new Vector2(220f, 80f), car.CabinColor);
-        Panel(engine, "Body", drawing.Transform, Middle, new Vector2(0f, -10f), new Vector2(420f, 90f), car.BodyColor);
-        if (car.Stripe is { } stripe)
-        {
-            Panel(engine, "Stripe", drawing.Transform, Middle, new Vector2(0f, -10f), new Vector2(420f, 18f), stripe, null);
-        }
+        GameObject stage = engine.CreateObject("CarStage" + index);
+        stage.SetActive(false);
+        stage.Transform.LocalPosition = StagePlace + new Vector3(index * 40f, 0f, 0f);
+        GameObject stand = engine.CreateObject("Stand", stage.Transform);
+        stand.AddComponent<Turntable>().DegreesPerSecond = StandTurn;
+        Shape(engine, "StandTop", PrimitiveShape.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(5.4f, 0.12f, 5.4f), new Material(Color4.FromBytes(70, 76, 96)), stand.Transform);
+        Shape(engine, "StandRim", PrimitiveShape.Cylinder, new Vector3(0f, -0.09f, 0f), new Vector3(5.7f, 0.12f, 5.7f), new Material(Gold), stand.Transform);
+        Shape(engine, "StandShadow", PrimitiveShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(2.4f, 1f, 4.9f), new Material(new Color4(0f, 0f, 0f, 0.45f), TextureNames.Shadow), stand.Transform);
+        CarBuilder.Showpiece(engine, car, stand.Transform).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.6f);
 
-        Panel(engine, "WheelBack", drawing.Transform, Middle, new Vector2(-130f, -60f), new Vector2(80f, 80f), Color4.FromBytes(20, 20, 24), SpriteNames.Circle);
-        Panel(engine, "WheelFront", drawing.Transform, Middle, new Vector2(130f, -60f), new Vector2(80f, 80f), Color4.FromBytes(20, 20, 24), SpriteNames.Circle);
+        GameObject eye = engine.CreateObject("StageCamera", stage.Transform);
+        eye.Transform.LocalPosition = new Vector3(0f, 2.1f, -7.4f);
+        eye.Transform.LookAt(stage.Transform.Position + new Vector3(0f, 0.75f, 0f));
+        Camera camera = eye.AddComponent<Camera>();
+        camera.IsMain = false;
+        camera.FieldOfView = 24f;
+        camera.Stage = stage.Transform;
+        camera.Background = Card with { A = 0f };
+
+        GameObject view = engine.CreateUiObject("CarView", display);
+        Place(view.RectTransform!, Middle, new Vector2(0f, -2f), new Vector2(660f, 230f));
+        view.AddComponent<RenderView>().Camera = camera;
     }
 
     /// <summary>Under the car display: caption, the label that follows the bar (second child), the ad control.</summary>
     private static void BoostOffer(GameEngine engine, GameComplete complete, Transform panel)
     {
-        GameObject boost = Panel(engine, "BoostNow", panel, Middle, LeftColumn + new Vector2(0f, -330f), new Vector2(700f, 120f), Card);
+        GameObject boost = Panel(engine, "BoostNow", panel, Middle, BoostAt, BoostSize, Card);
         Label(engine, "BoostCaption", boost.Transform, "BOOST!", 50f, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(200f, 80f), Gold);
         Label(engine, "BoostText", boost.Transform, "0 %", 50f, Middle, new Vector2(-60f, 0f), new Vector2(180f, 80f));
         TextButton(engine, "BoostButton", boost.Transform, "BOOST (AD)", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 90f), Green, complete.GetBoostCarAd);
@@ -138,7 +178,7 @@ public static class ResultScreenBuilder
     private static void RewardControls(GameEngine engine, GameComplete complete, Transform panel)
     {
         GameObject screen = Panel(engine, "VictoryScreen", panel, Middle, RightColumn, ColumnSize, Card);
-        Label(engine, "RewardCaption", screen.Transform, "STOP ON x5 FOR THE MOST COINS", 40f, Top, new Vector2(0f, -60f), new Vector2(740f, 70f), Color4.FromBytes(200, 200, 215));
+        Label(engine, "RewardCaption", screen.Transform, "STOP ON x5 FOR THE MOST COINS", MenuLayout.Fitted("STOP ON x5 FOR THE MOST COINS", 40f, ColumnSize.X - (2f * MenuLayout.CardPadding)), Top, new Vector2(0f, -60f), new Vector2(ColumnSize.X - (2f * MenuLayout.CardPadding), 70f), MenuLayout.Muted);
         MultiplierBar(engine, complete, screen.Transform);
 
         Button doubleReward = TextButton(engine, "DoubleRewardButton", screen.Transform, string.Empty, Middle, new Vector2(0f, -30f), new Vector2(560f, 170f), Green, complete.DoubleRewardAd);
@@ -210,19 +250,25 @@ public static class ResultScreenBuilder
         complete.rewardCalculate = calculations;
     }
 
-    /// <summary>In the place of the reward controls: title, the badge that pops in (second child), the controls that slide in (third).</summary>
+    /// <summary>
+    /// In the place of the reward controls: title, the badge that pops in (second child), the
+    /// controls that slide in (third). The copy offers the car for the ad; it is the player's only
+    /// once the ad has paid.
+    /// </summary>
     private static void UnlockScreen(GameEngine engine, GameComplete complete, Transform panel)
     {
+        const float inner = 780f - (2f * MenuLayout.CardPadding);
         GameObject screen = Panel(engine, "CarUnlockScreen", panel, Middle, RightColumn, ColumnSize, Card);
-        Label(engine, "UnlockTitle", screen.Transform, "NEW CAR UNLOCKED!", 70f, Top, new Vector2(0f, -80f), new Vector2(740f, 100f), Gold);
-        GameObject badge = Panel(engine, "UnlockBadge", screen.Transform, Middle, new Vector2(0f, 90f), new Vector2(600f, 180f), Color4.FromBytes(60, 50, 120));
-        Label(engine, "UnlockBadgeText", badge.Transform, "100 % - IT'S YOURS!", 56f, Middle, new Vector2(0f, 30f), new Vector2(580f, 80f));
-        Label(engine, "UnlockBadgeHint", badge.Transform, "Drive it from the next mission", 36f, Middle, new Vector2(0f, -40f), new Vector2(580f, 60f), Color4.FromBytes(200, 200, 215));
+        Label(engine, "UnlockTitle", screen.Transform, UnlockTitle, MenuLayout.Fitted(UnlockTitle, MenuLayout.TitleSize, inner), Top, new Vector2(0f, -MenuLayout.CardPadding - 50f), new Vector2(inner, 100f), Gold);
+        GameObject badge = Panel(engine, "UnlockBadge", screen.Transform, Middle, new Vector2(0f, 70f), new Vector2(inner, 180f), Color4.FromBytes(60, 50, 120));
+        Label(engine, "UnlockBadgeText", badge.Transform, UnlockOffer, MenuLayout.Fitted(UnlockOffer, 56f, inner - 40f), Middle, new Vector2(0f, 30f), new Vector2(inner - 40f, 80f));
+        Label(engine, "UnlockBadgeHint", badge.Transform, UnlockHint, MenuLayout.Fitted(UnlockHint, MenuLayout.CaptionSize, inner - 40f), Middle, new Vector2(0f, -40f), new Vector2(inner - 40f, 60f), MenuLayout.Muted);
 
+        // Anchored a quarter up the card, so its slide ends at the anchored position (0, 0).
         GameObject controls = engine.CreateUiObject("UnlockControls", screen.Transform);
-        Place(controls.RectTransform!, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(700f, 220f));
-        TextButton(engine, "GetCarButton", controls.Transform, "GET IT (AD)", Middle, new Vector2(0f, 40f), new Vector2(520f, 120f), Green, complete.GetRewardedCarAd);
-        TextButton(engine, "NoThanksCarButton", controls.Transform, "NO THANKS", Middle, new Vector2(0f, -70f), new Vector2(300f, 70f), Grey, complete.NoThanksRewardedCar);
+        Place(controls.RectTransform!, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(inner, 240f));
+        TextButton(engine, "GetCarButton", controls.Transform, "GET IT (AD)", Middle, new Vector2(0f, 60f), MenuLayout.WideButtonSize, Green, complete.GetRewardedCarAd);
+        TextButton(engine, "NoThanksCarButton", controls.Transform, "NO THANKS", Middle, new Vector2(0f, -55f), MenuLayout.DeclineButtonSize, Grey, complete.NoThanksRewardedCar);
         screen.SetActive(false);
         complete.CarUnlockScreen = screen;
     }
@@ -249,7 +295,7 @@ public static class ResultScreenBuilder
         Label(engine, "BonusTitle", card.Transform, "BONUS MISSION!", 80f, Middle, new Vector2(0f, 170f), new Vector2(860f, 110f), Gold);
         Label(engine, "BonusText", card.Transform, "Play the next mission as a coin run", 42f, Middle, new Vector2(0f, 60f), new Vector2(860f, 70f));
         TextButton(engine, "BonusAdButton", card.Transform, "PLAY (AD)", Middle, new Vector2(0f, -70f), new Vector2(480f, 120f), Green, complete.GetBonusMissionAd);
-        TextButton(engine, "BonusNoThanksButton", card.Transform, "NO THANKS", Middle, new Vector2(0f, -185f), new Vector2(300f, 70f), Grey, () => dialog.SetActive(false));
+        TextButton(engine, "BonusNoThanksButton", card.Transform, "NO THANKS", Middle, new Vector2(0f, -180f), MenuLayout.DeclineButtonSize, Grey, () => dialog.SetActive(false));
         dialog.SetActive(false);
         complete.bonusMissionDialoge = dialog;
     }

@@ -6,9 +6,9 @@ namespace MissionDrive.Desktop.Tests.Rendering;
 
 public sealed class DrawListTests
 {
-    private static readonly SurfaceState Road = new(0, Unlit: false, Vector2.Zero, Vector2.One, TwoSided: false);
-    private static readonly SurfaceState Plain = new(-1, Unlit: false, Vector2.Zero, Vector2.One, TwoSided: false);
-    private static readonly SurfaceState Sky = new(1, Unlit: true, Vector2.Zero, Vector2.One, TwoSided: true);
+    private static readonly SurfaceState Road = new(0, SurfaceLight.Lit, 0f, Vector2.Zero, Vector2.One, TwoSided: false);
+    private static readonly SurfaceState Plain = new(-1, SurfaceLight.Lit, 0f, Vector2.Zero, Vector2.One, TwoSided: false);
+    private static readonly SurfaceState Sky = new(1, SurfaceLight.Unlit, 0f, Vector2.Zero, Vector2.One, TwoSided: true);
 
     [Fact]
     public void Sorted_by_state_the_queues_come_in_order_and_equal_draws_form_runs_whatever_their_colour()

@@ -17,7 +17,7 @@ public sealed class CarTests
         Assert.Equal(0, cars[0].Price);
         Assert.All(cars.Skip(1), c => Assert.True(c.Price > 0));
         Assert.Equal(cars.Count, cars.Select(c => c.BodyColor).Distinct().Count());
-        Assert.Equal(cars.Count, cars.Select(c => (c.BodySize, c.CabinSize, c.CabinCenter, c.Spoiler, c.LoadBed, c.RoofLight, c.RoofRack, c.BullBar)).Distinct().Count());
+        Assert.Equal(cars.Count, cars.Select(c => (c.Length, c.NoseHeight, c.RoofHeight, c.RoofFront, c.RoofBack, c.Spoiler, c.LoadBed, c.RoofLight, c.RoofRack, c.BullBar)).Distinct().Count());
     }
 
     [Theory]

@@ -23,6 +23,23 @@ public static class CarBuilder
 
     public static readonly Vector3 CoinDetectorCenter = new(0f, 1f, 9f);
 
+    /// <summary>How far below the car's origin the ground is with the car at rest on its wheels.</summary>
+    public const float GroundBelowOrigin = 0.61f;
+
+    /// <summary>Gloss of the paint: a soft highlight of the sun on the bonnet and roof.</summary>
+    public const float PaintGloss = 0.3f;
+
+    /// <summary>The wheel centres of a car at rest, in its own space (the mounts, the springs at rest).</summary>
+    public static readonly Vector3[] RestingWheels =
+    [
+        new(-0.8f, -0.25f, CarBodyMesh.AxleOffset),
+        new(0.8f, -0.25f, CarBodyMesh.AxleOffset),
+        new(-0.8f, -0.25f, -CarBodyMesh.AxleOffset),
+        new(0.8f, -0.25f, -CarBodyMesh.AxleOffset),
+    ];
+
+    private static readonly Quaternion AxleAlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+
     /// <summary>A car object, switched off until it is placed, with a <see cref="PhysicsControl"/> reporting to <paramref name="manager"/>.</summary>
     public static GameObject Build(GameEngine engine, CarDesign design, string name, GameManager? manager)
     {
@@ -32,15 +49,20 @@ public static class CarBuilder
         PhysicsControl contacts = car.AddComponent<PhysicsControl>();
         contacts.Manager = manager;
 
-        Body(engine, design, car.Transform);
-        Wheels(engine, design, car.Transform, controller);
+        CarModel model = CarModel.Of(design);
+        Body(engine, design, model, car.Transform);
+        for (int i = 0; i < 4; i++)
+        {
+            GameObject wheel = engine.CreateObject("Wheel" + i, car.Transform);
+            wheel.AddComponent<MeshRenderer>().Mesh = model.Wheel;
+            WheelVisual visual = wheel.AddComponent<WheelVisual>();
+            visual.Car = controller;
+            visual.WheelIndex = i;
+            visual.Lift = WheelLift(design);
+        }
 
-        GameObject lights = engine.CreateObject("HeadLights", car.Transform);
-        var glow = new Material(Color4.FromBytes(255, 250, 210)) { Unlit = true };
-        float front = (design.BodySize.Z * 0.5f) + 0.01f;
-        Shape(engine, "LightLeft", PrimitiveShape.Box, new Vector3(-0.6f, 0.45f, front), new Vector3(0.35f, 0.15f, 0.05f), glow, lights.Transform);
-        Shape(engine, "LightRight", PrimitiveShape.Box, new Vector3(0.6f, 0.45f, front), new Vector3(0.35f, 0.15f, 0.05f), glow, lights.Transform);
-        contacts.headLights = lights;
+        contacts.headLights = HeadLights(engine, design, car.Transform);
+        Shadow(engine, car.Transform);
 
         GameObject pivot = engine.CreateObject("Rotation", car.Transform);
         ObjectRotation orbit = pivot.AddComponent<ObjectRotation>();
@@ -59,6 +81,32 @@ public static class CarBuilder
         return car;
     }
 
+    /// <summary>
+    /// The look of the car alone, with nothing that drives or collides: its body, its wheels at
+    /// rest and its lights on, under <paramref name="parent"/> with the wheels standing on the
+    /// parent's origin. For showing the car on a stage.
+    /// </summary>
+    public static GameObject Showpiece(GameEngine engine, CarDesign design, Transform parent)
+    {
+        GameObject car = engine.CreateObject(design.Name, parent);
+        car.Transform.LocalPosition = new Vector3(0f, GroundBelowOrigin, 0f);
+        CarModel model = CarModel.Of(design);
+        Body(engine, design, model, car.Transform);
+        for (int i = 0; i < RestingWheels.Length; i++)
+        {
+            GameObject wheel = engine.CreateObject("Wheel" + i, car.Transform);
+            wheel.Transform.LocalPosition = RestingWheels[i] + new Vector3(0f, WheelLift(design), 0f);
+            wheel.Transform.LocalRotation = AxleAlongX;
+            wheel.AddComponent<MeshRenderer>().Mesh = model.Wheel;
+        }
+
+        HeadLights(engine, design, car.Transform);
+        return car;
+    }
+
+    /// <summary>How far a drawn wheel of <paramref name="design"/> sits above the physical wheel's centre, so a larger wheel stands on the road too.</summary>
+    public static float WheelLift(CarDesign design) => (design.WheelDiameter * 0.5f) - GameCarTuning.Values.WheelRadius;
+
     /// <summary>What makes <paramref name="car"/> drive like every car of the game: its mass, the shared hull and a controller with the game's tuning.</summary>
     public static CarController AddChassis(GameObject car)
     {
@@ -71,70 +119,37 @@ public static class CarBuilder
         return controller;
     }
 
-    private static void Body(GameEngine engine, CarDesign design, Transform car)
+    private static void Body(GameEngine engine, CarDesign design, CarModel model, Transform car)
     {
-        var paint = new Material(design.BodyColor);
-        var glass = new Material(design.CabinColor);
-        Vector3 body = design.BodySize;
-        Shape(engine, "Body", PrimitiveShape.Box, new Vector3(0f, 0.35f + ((body.Y - 0.6f) * 0.5f), 0f), body, paint, car);
-        Shape(engine, "Cabin", PrimitiveShape.Box, design.CabinCenter, design.CabinSize, glass, car);
-        float top = 0.35f + (body.Y * 0.5f) + ((body.Y - 0.6f) * 0.5f);
-
-        if (design.Stripe is { } stripe)
-        {
-            var stripeLook = new Material(stripe);
-            Shape(engine, "Stripe", PrimitiveShape.Box, new Vector3(0f, top + 0.01f, 0f), new Vector3(0.4f, 0.02f, body.Z * 0.98f), stripeLook, car);
-            float cabinTop = design.CabinCenter.Y + (design.CabinSize.Y * 0.5f);
-            Shape(engine, "RoofStripe", PrimitiveShape.Box, new Vector3(0f, cabinTop + 0.01f, design.CabinCenter.Z), new Vector3(0.4f, 0.02f, design.CabinSize.Z * 0.98f), stripeLook, car);
-        }
-
-        if (design.Spoiler)
-        {
-            float back = -(body.Z * 0.5f) + 0.25f;
-            Shape(engine, "SpoilerLeft", PrimitiveShape.Box, new Vector3(-0.6f, top + 0.15f, back), new Vector3(0.1f, 0.3f, 0.1f), paint, car);
-            Shape(engine, "SpoilerRight", PrimitiveShape.Box, new Vector3(0.6f, top + 0.15f, back), new Vector3(0.1f, 0.3f, 0.1f), paint, car);
-            Shape(engine, "SpoilerWing", PrimitiveShape.Box, new Vector3(0f, top + 0.32f, back), new Vector3(1.7f, 0.06f, 0.4f), glass, car);
-        }
-
-        float roof = design.CabinCenter.Y + (design.CabinSize.Y * 0.5f);
+        GameObject body = engine.CreateObject("Body", car);
+        body.AddComponent<MeshRenderer>().Mesh = model.Body;
+        body.GetComponent<MeshRenderer>()!.Material = new Material(Color4.White) { Gloss = PaintGloss };
         if (design.RoofLight)
         {
-            Shape(engine, "RoofSign", PrimitiveShape.Box, new Vector3(0f, roof + 0.12f, design.CabinCenter.Z), new Vector3(0.7f, 0.22f, 0.25f), new Material(Color4.FromBytes(255, 245, 200)) { Unlit = true }, car);
-        }
-
-        if (design.RoofRack)
-        {
-            var metal = new Material(TrackMaterials.Metal);
-            Shape(engine, "RackLeft", PrimitiveShape.Box, new Vector3(-0.6f, roof + 0.08f, design.CabinCenter.Z), new Vector3(0.08f, 0.08f, design.CabinSize.Z * 0.9f), metal, car);
-            Shape(engine, "RackRight", PrimitiveShape.Box, new Vector3(0.6f, roof + 0.08f, design.CabinCenter.Z), new Vector3(0.08f, 0.08f, design.CabinSize.Z * 0.9f), metal, car);
-        }
-
-        if (design.LoadBed)
-        {
-            float bedStart = design.CabinCenter.Z - (design.CabinSize.Z * 0.5f);
-            float bedEnd = -(body.Z * 0.5f);
-            float bedCentre = (bedStart + bedEnd) * 0.5f;
-            float bedLength = bedStart - bedEnd;
-            Shape(engine, "BedLeft", PrimitiveShape.Box, new Vector3(-(body.X * 0.5f) + 0.05f, top + 0.2f, bedCentre), new Vector3(0.1f, 0.4f, bedLength), paint, car);
-            Shape(engine, "BedRight", PrimitiveShape.Box, new Vector3((body.X * 0.5f) - 0.05f, top + 0.2f, bedCentre), new Vector3(0.1f, 0.4f, bedLength), paint, car);
-            Shape(engine, "BedTail", PrimitiveShape.Box, new Vector3(0f, top + 0.2f, bedEnd + 0.05f), new Vector3(body.X, 0.4f, 0.1f), paint, car);
-        }
-
-        if (design.BullBar)
-        {
-            Shape(engine, "BullBar", PrimitiveShape.Box, new Vector3(0f, 0.4f, (body.Z * 0.5f) + 0.12f), new Vector3(body.X * 0.8f, 0.35f, 0.08f), new Material(TrackMaterials.Metal), car);
+            Shape(engine, "RoofSign", PrimitiveShape.Box, new Vector3(0f, design.RoofHeight + 0.11f, (design.RoofFront + design.RoofBack) * 0.5f), new Vector3(0.7f, 0.2f, 0.26f), new Material(Color4.FromBytes(255, 245, 200)) { Unlit = true }, car);
         }
     }
 
-    private static void Wheels(GameEngine engine, CarDesign design, Transform car, CarController controller)
+    /// <summary>The head lamps, glowing, on the nose: the object the contact handler switches.</summary>
+    private static GameObject HeadLights(GameEngine engine, CarDesign design, Transform car)
     {
-        var tyre = new Material(Color4.FromBytes(25, 25, 28));
-        for (int i = 0; i < 4; i++)
-        {
-            GameObject wheel = Shape(engine, "Wheel" + i, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(design.WheelSize, 0.3f, design.WheelSize), tyre, car);
-            WheelVisual visual = wheel.AddComponent<WheelVisual>();
-            visual.Car = controller;
-            visual.WheelIndex = i;
-        }
+        GameObject lights = engine.CreateObject("HeadLights", car);
+        var glow = new Material(Color4.FromBytes(255, 250, 215)) { Unlit = true };
+        float front = (design.Length * 0.5f) + 0.012f;
+        float x = (design.Width * 0.5f) - 0.34f;
+        float y = design.NoseHeight - 0.1f;
+        Shape(engine, "LightLeft", PrimitiveShape.Box, new Vector3(-x, y, front), new Vector3(0.34f, 0.12f, 0.04f), glow, lights.Transform);
+        Shape(engine, "LightRight", PrimitiveShape.Box, new Vector3(x, y, front), new Vector3(0.34f, 0.12f, 0.04f), glow, lights.Transform);
+        return lights;
+    }
+
+    /// <summary>The contact shadow, laid on the ground under the car each frame.</summary>
+    private static void Shadow(GameEngine engine, Transform car)
+    {
+        GameObject shadow = engine.CreateObject("Shadow", car);
+        MeshRenderer look = shadow.AddComponent<MeshRenderer>();
+        look.Shape = PrimitiveShape.Plane;
+        look.Material = new Material(new Color4(0f, 0f, 0f, 0.5f), TextureNames.Shadow);
+        shadow.AddComponent<GroundShadow>();
     }
 }

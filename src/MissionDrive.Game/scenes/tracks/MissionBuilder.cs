@@ -190,7 +190,6 @@ public sealed class MissionBuilder
             return;
         }
 
-        var look = TrackMaterials.Plain(TrackMaterials.Kerb);
         float flare = MathF.Min(KerbFlareLength, length * 0.5f);
         float flareOut = KerbFlareOut * flare / KerbFlareLength;
         float inner = (RoadWidth * 0.5f) - KerbWidth + (KerbFlareOut - flareOut);
@@ -201,11 +200,12 @@ public sealed class MissionBuilder
             float straight = length - (2f * flare);
             if (straight > 0.01f)
             {
-                Solid(engine, name, new Vector3(side * (inner + (KerbWidth * 0.5f)), KerbHeight * 0.5f, railFrom + (length * 0.5f)), new Vector3(KerbWidth, KerbHeight, straight), look, root.Transform);
+                Solid(engine, name, new Vector3(side * (inner + (KerbWidth * 0.5f)), KerbHeight * 0.5f, railFrom + (length * 0.5f)), new Vector3(KerbWidth, KerbHeight, straight), TrackMaterials.KerbMaterial(straight), root.Transform);
             }
 
-            KerbFlare(name + "Start", side, new Vector2(inner + flareOut, railFrom), new Vector2(inner, railFrom + flare), look);
-            KerbFlare(name + "End", side, new Vector2(inner, to - flare), new Vector2(inner + flareOut, to), look);
+            Material flareLook = TrackMaterials.KerbMaterial(flare);
+            KerbFlare(name + "Start", side, new Vector2(inner + flareOut, railFrom), new Vector2(inner, railFrom + flare), flareLook);
+            KerbFlare(name + "End", side, new Vector2(inner, to - flare), new Vector2(inner + flareOut, to), flareLook);
         }
     }
 

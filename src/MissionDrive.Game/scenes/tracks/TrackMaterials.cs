@@ -23,11 +23,16 @@ public static class TrackMaterials
     public static readonly Color4 Metal = Color4.FromBytes(150, 155, 165);
     public static readonly Color4 Tunnel = Color4.FromBytes(120, 105, 95);
     public static readonly Color4 Barrier = Color4.FromBytes(245, 120, 30);
-    public static readonly Color4 Kerb = Color4.FromBytes(205, 208, 215);
     public static readonly Color4 Water = Color4.FromBytes(60, 140, 210);
     public static readonly Color4 Grass = Color4.FromBytes(90, 160, 70);
 
+    /// <summary>Metres of kerb per red and white pair of stripes.</summary>
+    public const float KerbStripePair = 2f;
+
     public static Material RoadMaterial(float length) => new(Color4.White, TextureNames.Road) { TextureScale = new Vector2(1f, MathF.Max(1f, length / 8f)) };
+
+    /// <summary>A kerb of <paramref name="length"/> in red and white stripes along it, a whole number of pairs so its ends match.</summary>
+    public static Material KerbMaterial(float length) => new(Color4.White, TextureNames.KerbStripes) { TextureScale = new Vector2(MathF.Max(1f, MathF.Round(length / KerbStripePair)), 1f) };
 
     public static Material Plain(Color4 color) => new(color);
 }
