@@ -40,6 +40,7 @@ public static class GamePlayScene
         // first contacts, first sleeping bodies and first car sweeps stays grown for the next
         // attempt, so no attempt after the first grows it while the car drives.
         _ = PhysicsWorld.Of(engine);
+        engine.Audio.LoadAllClips();
         GameObject managerObject = engine.CreateObject("GameManager");
         managerObject.SetActive(false);
         GameManager manager = managerObject.AddComponent<GameManager>();
