@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld
         }
 
         RigidBody jbody = world.CreateRigidBody();
+        MakeRoomForBodyContacts(jbody);
         var body = new PhysicsBody(jbody, rb.GameObject, rb);
         rb.Body = body;
         jbody.Tag = body;
@@ -107,6 +108,7 @@ public sealed partial class PhysicsWorld
     private PhysicsBody CreateStaticBody(GameObject obj)
     {
         RigidBody jbody = world.CreateRigidBody();
+        MakeRoomForBodyContacts(jbody);
         var body = new PhysicsBody(jbody, obj, null);
         jbody.Tag = body;
         jbody.MotionType = MotionType.Static;

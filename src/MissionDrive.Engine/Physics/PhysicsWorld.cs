@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -26,6 +27,15 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
 
     /// <summary>Bodies that may leave the world without growing Jitter's lists of what they give back.</summary>
     private const int LeavingBodiesRoom = 512;
+
+    /// <summary>Contact pairs the world holds at once before Jitter grows its table of them.</summary>
+    private const int ContactPairsRoom = 1024;
+
+    /// <summary>Contact pairs one body takes part in at once before Jitter grows its set of them.</summary>
+    private const int BodyContactsRoom = 8;
+
+    /// <summary>Pair ids of the throwaway contacts: far above any shape id Jitter hands out, and gone again before a step.</summary>
+    private const ulong RoomPairIdBase = ulong.MaxValue / 2;
 
     private readonly GameEngine engine;
     private readonly World world;
@@ -56,6 +66,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         world.PreSubStep += OnPreSubStep;
         rayFilter = AcceptRayCandidate;
         MakeRoomForLeavingBodies();
+        MakeRoomForContactPairs();
     }
 
     /// <summary>
@@ -82,6 +93,43 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             world.Remove(body);
         }
     }
+
+    /// <summary>
+    /// Jitter keeps contact pairs in a table split into groups, each empty until its first pair:
+    /// a track's pair landing in a group never used before would grow it while the car drives.
+    /// Throwaway pairs between two shapeless bodies, made and removed before any step, leave every
+    /// group at full size (and Jitter's removed pairs ready for reuse).
+    /// </summary>
+    private void MakeRoomForContactPairs()
+    {
+        RigidBody first = world.CreateRigidBody();
+        RigidBody second = world.CreateRigidBody();
+        first.MotionType = MotionType.Static;
+        second.MotionType = MotionType.Static;
+        var pairs = new Arbiter[ContactPairsRoom];
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            world.GetOrCreateArbiter(RoomPairIdBase + (ulong)(2 * i), RoomPairIdBase + (ulong)(2 * i) + 1, first, second, out pairs[i]);
+        }
+
+        foreach (Arbiter pair in pairs)
+        {
+            world.Remove(pair);
+        }
+
+        world.Remove(first);
+        world.Remove(second);
+    }
+
+    /// <summary>
+    /// Jitter gives every body an empty set of its contact pairs, grown at its first contact:
+    /// a road piece the car first touches would grow it while the car drives. Jitter has no call
+    /// to size it, so the engine reaches the set itself (a test meets a renamed field at once).
+    /// </summary>
+    private static void MakeRoomForBodyContacts(RigidBody body) => ContactsOf(body).EnsureCapacity(BodyContactsRoom);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
 
     /// <summary>Gravity in metres per second squared.</summary>
     public Vector3 Gravity
