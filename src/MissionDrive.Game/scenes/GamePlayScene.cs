@@ -96,6 +96,7 @@ public static class GamePlayScene
         camera.Transform.LocalPosition = SpawnPoint + new Vector3(0f, 3f, -7f);
         camera.AddComponent<Camera>();
         camera.AddComponent<ChaseCamera>();
+        DriveFeelBuilder.Build(engine, manager, camera);
         manager.rcc_Cam = camera;
 
         GameObject spawn = engine.CreateObject("SpawnPos");
