@@ -60,6 +60,9 @@ internal sealed class DrivingMeasurement
         ? $"{Statistics.Summary()}; from the first driving frame, {Excluded} loading frames left out"
         : "no frames measured: the car never drove";
 
+    /// <summary>Whether <paramref name="engine"/>'s frame is one of driving: the car moving, no splash or loading panel up.</summary>
+    public static bool IsDrivingFrame(GameEngine engine) => !IsLoading(engine) && IsDriving(engine);
+
     private static bool IsLoading(GameEngine engine) =>
         engine.Scenes.ActiveSceneName == SceneNames.Startup
         || engine.Scenes.PendingSceneName is not null

@@ -115,7 +115,7 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Multisampling, options.Overlay, services.Log, host.LogLines);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Multisampling, options.Overlay, services.Log, host.LogLines, MultisamplingBudget.MissedBefore(services.Settings));
         using var audio = DesktopAudio.Open(services.Log);
         using var rumble = new GamepadRumble(host.Device);
         host.Engine.Audio.Backend = audio.Backend;
@@ -127,6 +127,7 @@ internal static class Program
             ScreenshotPath = options.ScreenshotPath,
             PlainScreenshotPath = options.PlainScreenshotPath,
             Measurement = measurement,
+            Budget = window.MultisampledByMachine ? new MultisamplingBudget(services.Settings, services.Log) : null,
             Finished = autoplay is null ? null : () => autoplay.IsDone,
             BeforeFrame = presses is null ? null : presses.BeforeFrame,
         });

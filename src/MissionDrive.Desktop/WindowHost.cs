@@ -34,9 +34,10 @@ internal sealed class WindowHost : IDisposable
     /// multisampling or against it; null lets <see cref="MultisamplingChoice"/> decide by the GL
     /// renderer, which can only be read from an open window: a hidden one is opened without
     /// multisampling first (raylib cannot take the request back once made) and, where the
-    /// renderer is hardware, replaced by a multisampled one.
+    /// renderer is hardware, replaced by a multisampled one. <paramref name="missedBudgetBefore"/>
+    /// says that an earlier run found multisampling too slow here (<see cref="MultisamplingBudget"/>).
     /// </summary>
-    public WindowHost(int width, int height, bool? multisampling, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines)
+    public WindowHost(int width, int height, bool? multisampling, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines, bool missedBudgetBefore = false)
     {
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -47,7 +48,7 @@ internal sealed class WindowHost : IDisposable
             null => ConfigFlags.HiddenWindow,
         });
         GlRenderer renderer = GlRenderer.Read();
-        (bool wanted, string reason) = MultisamplingChoice.Decide(multisampling, renderer.Name);
+        (bool wanted, string reason) = MultisamplingChoice.Decide(multisampling, renderer.Name, missedBudgetBefore);
         if (multisampling is null)
         {
             if (wanted)
@@ -69,6 +70,7 @@ internal sealed class WindowHost : IDisposable
         uiRenderer = new UiRenderer(log, views);
         overlay = new DebugOverlay(recentLines, overlayPage);
         Multisampled = renderer.Samples > 1;
+        MultisampledByMachine = Multisampled && multisampling is null;
         string samples = Multisampled ? $"on, {renderer.Samples} samples" : "off";
         if (wanted && !Multisampled)
         {
@@ -79,6 +81,9 @@ internal sealed class WindowHost : IDisposable
     }
 
     public bool Multisampled { get; }
+
+    /// <summary>Whether the window multisamples by the machine's own choice, with nothing explicit asking for it.</summary>
+    public bool MultisampledByMachine { get; }
 
     public int DrawCalls => sceneRenderer.DrawCalls + uiRenderer.DrawCalls;
 
@@ -120,6 +125,11 @@ internal sealed class WindowHost : IDisposable
             double frameMs = SystemWallClock.Since(start).TotalMilliseconds;
             lastFrameMs = (float)frameMs;
             run.Measurement?.Record(engine, new FrameSample(frameMs, workMs, DrawCalls, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, LastDrawBytes));
+            if (run.Budget is { Judged: false } budget && DrivingMeasurement.IsDrivingFrame(engine))
+            {
+                budget.Record(frameMs);
+            }
+
             if (frames == 1)
             {
                 log.Info($"First frame drawn {SecondsSinceProcessStart():F2} s after the process started.");

@@ -1,3 +1,5 @@
+using MissionDrive.Desktop.Rendering;
+
 namespace MissionDrive.Desktop;
 
 /// <summary>How long a window run lasts and what it leaves behind.</summary>
@@ -14,6 +16,9 @@ internal sealed record WindowRun
 
     /// <summary>The frames to measure; null to measure nothing.</summary>
     public DrivingMeasurement? Measurement { get; init; }
+
+    /// <summary>Judges the first seconds of driving when the machine chose multisampling; null otherwise.</summary>
+    public MultisamplingBudget? Budget { get; init; }
 
     /// <summary>Ends the run when it returns true (checked before each frame).</summary>
     public Func<bool>? Finished { get; init; }

@@ -13,8 +13,9 @@ namespace MissionDrive.Desktop.Rendering;
 /// <summary>
 /// Draws every enabled canvas in sort order, each depth-first so later siblings cover earlier
 /// ones, as hit testing assumes. Images are rectangles (or circles, rings and switches, by sprite
-/// name) with their fill; labels are text fitted to their alignment; render views are the
-/// pictures <see cref="RenderViewPass"/> drew for them this frame. The keyboard's focus, while
+/// name) with their fill; labels are text fitted to their alignment, shrunk when wider than
+/// their rectangle; render views are the pictures <see cref="RenderViewPass"/> drew for them
+/// this frame. The keyboard's focus, while
 /// shown, is a ring round the focused control, drawn over its canvas. Reads the UI and changes
 /// none of it.
 /// </summary>
@@ -192,6 +193,16 @@ internal sealed class UiRenderer : IDisposable
         fixed (byte* text = bytes)
         {
             Vector2 measured = Raylib.MeasureTextEx(font.Font, (sbyte*)text, size, spacing);
+
+            // A text wider than its rectangle is drawn smaller rather than past the card it sits on; width grows with the size in proportion.
+            if (measured.X > rect.Width && rect.Width > 0f)
+            {
+                float shrink = rect.Width / measured.X;
+                size *= shrink;
+                spacing *= shrink;
+                measured *= shrink;
+            }
+
             float x = Column(label.Alignment) switch
             {
                 0 => rect.X,

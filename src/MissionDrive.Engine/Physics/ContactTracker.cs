@@ -9,17 +9,20 @@ namespace MissionDrive.Engine.Physics;
 /// pair at every step; a pair seen for the first time enters, a pair no longer seen exits.
 /// Solid contacts get a short grace before they exit, so a body resting on another, whose
 /// contact comes and goes between steps, reports one enter and not a stream of them.
-/// Allocates nothing once its buffers have grown to the scene's number of pairs.
+/// Allocates nothing once its buffers have grown to the scene's number of pairs; they start at a
+/// size a track's pairs fit in, since a fresh world comes with every mission.
 /// </summary>
 internal sealed class ContactTracker
 {
     /// <summary>Steps a solid contact may go unseen before it counts as ended.</summary>
     private const long SolidContactGraceSteps = 2;
 
-    private readonly Dictionary<long, int> index = [];
-    private readonly List<ContactEvent> events = [];
+    private const int ExpectedPairs = 256;
+
+    private readonly Dictionary<long, int> index = new(ExpectedPairs);
+    private readonly List<ContactEvent> events = new(ExpectedPairs);
     private readonly Log log;
-    private Pair[] items = new Pair[64];
+    private Pair[] items = new Pair[ExpectedPairs];
     private int count;
 
     public ContactTracker(Log log) => this.log = log;

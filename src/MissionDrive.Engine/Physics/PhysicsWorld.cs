@@ -24,6 +24,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     /// <summary>Default of <see cref="FallFloorY"/>, in metres: well below anything a level builds.</summary>
     public const float DefaultFallFloorY = -50f;
 
+    /// <summary>Bodies that may leave the world without growing Jitter's lists of what they give back.</summary>
+    private const int LeavingBodiesRoom = 512;
+
     private readonly GameEngine engine;
     private readonly World world;
     private readonly List<PhysicsBody> movingBodies = [];
@@ -52,6 +55,32 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         };
         world.PreSubStep += OnPreSubStep;
         rayFilter = AcceptRayCandidate;
+        MakeRoomForLeavingBodies();
+    }
+
+    /// <summary>
+    /// Jitter keeps what a body leaving the world gives back (its island, its shapes' tree nodes)
+    /// on lists that grow as bodies leave: a track's coins, leaving one by one while the car
+    /// drives, would grow them in the middle of a drive, once per track. Throwaway bodies, more
+    /// than any track's coins, go in and out once here, so those lists start at their full size.
+    /// </summary>
+    private void MakeRoomForLeavingBodies()
+    {
+        var room = new RigidBody[LeavingBodiesRoom];
+        for (int i = 0; i < room.Length; i++)
+        {
+            room[i] = world.CreateRigidBody();
+            room[i].MotionType = MotionType.Static;
+
+            // Spread out, far below the floor, so that they make no pairs with each other.
+            room[i].Position = new JVector(i * 2f, -10_000f, 0f);
+            room[i].AddShape(new SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
+        }
+
+        foreach (RigidBody body in room)
+        {
+            world.Remove(body);
+        }
     }
 
     /// <summary>Gravity in metres per second squared.</summary>

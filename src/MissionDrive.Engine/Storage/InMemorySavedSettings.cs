@@ -1,14 +1,14 @@
-using System.Globalization;
-
 namespace MissionDrive.Engine.Storage;
 
 /// <summary>
 /// Saved settings that live in memory only: for tests, for runs that must not touch the player's
-/// save, and for a run with no data folder, which says so through <see cref="SaveProblem"/>.
+/// save, and for a run with no data folder, which says so through <see cref="SaveProblem"/>. Values
+/// keep their type and read back as the file's store reads them; changing a value that is there
+/// already allocates nothing, as the file's store.
 /// </summary>
 public sealed class InMemorySavedSettings(string? saveProblem = null) : ISavedSettings
 {
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
 
     /// <inheritdoc/>
     public string? SaveProblem => saveProblem;
@@ -31,24 +31,22 @@ public sealed class InMemorySavedSettings(string? saveProblem = null) : ISavedSe
     }
 
     /// <inheritdoc/>
-    public int GetInt(string key) =>
-        values.TryGetValue(key, out string? text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
+    public int GetInt(string key) => values.TryGetValue(key, out StoredValue stored) ? stored.AsInt() : 0;
 
     /// <inheritdoc/>
-    public void SetInt(string key, int value) => values[key] = value.ToString(CultureInfo.InvariantCulture);
+    public void SetInt(string key, int value) => values[key] = StoredValue.Of(value);
 
     /// <inheritdoc/>
-    public float GetFloat(string key) =>
-        values.TryGetValue(key, out string? text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : 0f;
+    public float GetFloat(string key) => values.TryGetValue(key, out StoredValue stored) ? stored.AsFloat() : 0f;
 
     /// <inheritdoc/>
-    public void SetFloat(string key, float value) => values[key] = value.ToString("R", CultureInfo.InvariantCulture);
+    public void SetFloat(string key, float value) => values[key] = StoredValue.Of(value);
 
     /// <inheritdoc/>
-    public string GetString(string key) => values.TryGetValue(key, out string? text) ? text : string.Empty;
+    public string GetString(string key) => values.TryGetValue(key, out StoredValue stored) ? stored.AsText() : string.Empty;
 
     /// <inheritdoc/>
-    public void SetString(string key, string value) => values[key] = value;
+    public void SetString(string key, string value) => values[key] = StoredValue.Of(value ?? string.Empty);
 
     /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);

@@ -90,28 +90,13 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
     public Func<string, SavedValueMerge>? MergeRule { get; set; }
 
     /// <inheritdoc/>
-    public int GetInt(string key) =>
-        values.TryGetValue(key, out StoredValue stored) && stored.Kind == StoredValueKind.Integer ? ClampToInt(stored.Integer) : 0;
+    public int GetInt(string key) => values.TryGetValue(key, out StoredValue stored) ? stored.AsInt() : 0;
 
     /// <inheritdoc/>
-    public float GetFloat(string key)
-    {
-        if (!values.TryGetValue(key, out StoredValue stored))
-        {
-            return 0f;
-        }
-
-        return stored.Kind switch
-        {
-            StoredValueKind.Real => (float)stored.Real,
-            StoredValueKind.Integer => stored.Integer,
-            _ => 0f,
-        };
-    }
+    public float GetFloat(string key) => values.TryGetValue(key, out StoredValue stored) ? stored.AsFloat() : 0f;
 
     /// <inheritdoc/>
-    public string GetString(string key) =>
-        values.TryGetValue(key, out StoredValue stored) && stored.Kind == StoredValueKind.Text ? stored.Text! : string.Empty;
+    public string GetString(string key) => values.TryGetValue(key, out StoredValue stored) ? stored.AsText() : string.Empty;
 
     /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -560,8 +545,6 @@ public sealed class SqliteSavedSettings : ISavedSettings, IDisposable
         connection?.Dispose();
         connection = null;
     }
-
-    private static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     /// <summary>What a key held before its first change that the file has not taken, and whether that was the file's value.</summary>
     private readonly record struct PendingChange(StoredValue? Before, bool BaseFromFile);

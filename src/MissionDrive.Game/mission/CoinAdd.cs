@@ -16,6 +16,9 @@ public sealed class CoinAdd : Component
 
     private Action? arrive;
 
+    /// <summary>A pooled copy makes its call while the mission loads, not at its first coin.</summary>
+    protected override void OnCopied(Component original) => arrive = Arrive;
+
     protected override void OnEnabled()
     {
         GameManager? manager = GameManager.Instance;

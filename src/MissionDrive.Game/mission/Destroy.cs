@@ -9,6 +9,9 @@ public sealed class Destroy : Component
 
     private Action? release;
 
+    /// <summary>A pooled copy makes its call while the mission loads, not the first time it plays.</summary>
+    protected override void OnCopied(Component original) => release = Release;
+
     protected override void OnEnabled()
     {
         CancelCall(nameof(Release));

@@ -67,6 +67,12 @@ public sealed partial class GameComplete
 
         CarUnlockScreen?.SetActive(false);
         VictoryScreen?.SetActive(true);
+        unlockOfferUp = false;
+        if (bonusOfferWaits)
+        {
+            bonusOfferWaits = false;
+            OpenBonusMissionDialoge();
+        }
     }
 
     /// <summary>Handler of the boost offer's ad control.</summary>
@@ -224,6 +230,7 @@ public sealed partial class GameComplete
                 VictoryScreen?.SetActive(false);
                 CompleteAction();
                 unlockScreen ??= CarUnlockMechanizm;
+                unlockOfferUp = true;
                 ScheduleCall(nameof(CarUnlockMechanizm), unlockScreen, UnlockScreenDelay);
             }
 
@@ -256,7 +263,7 @@ public sealed partial class GameComplete
         }
     }
 
-    /// <summary>The unlock screen, 1 s after 100 %: it slides and pops in, the car display pulses, and the mission's coins are paid.</summary>
+    /// <summary>The unlock screen, 1 s after 100 %: it slides and pops in, the car display pulses, and the mission's coins are paid and counted up on the balance.</summary>
     private void CarUnlockMechanizm()
     {
         if (CarUnlockScreen is not { } screen || rewardTaken)
@@ -280,7 +287,15 @@ public sealed partial class GameComplete
             animator.Enabled = true;
         }
 
-        Data.SetEarning(Data.LevelEarn);
+        // The balance label shows what the player has now, not the balance before this payment.
+        DataManager data = Data;
+        int before = data.Earning;
+        data.SetEarning(data.LevelEarn);
+        CountUp(before, data.Earning, keepScreen ??= KeepScreen);
+    }
+
+    private static void KeepScreen()
+    {
     }
 
     /// <summary>The boost offer: its label and the car's label follow the bar, which swings towards the next step.</summary>

@@ -62,6 +62,8 @@ public sealed partial class GameComplete : Component, IAnimationEventReceiver
     private bool rewardTaken;
     private bool loadStarted;
     private bool showsFirstStep;
+    private bool unlockOfferUp;
+    private bool bonusOfferWaits;
     private float shownEarning;
     private Action? getButton;
     private Action? interstitialMoment;
@@ -72,6 +74,7 @@ public sealed partial class GameComplete : Component, IAnimationEventReceiver
     private Action? bonusMission;
     private Action? rewardedCar;
     private Action? boostCar;
+    private Action? keepScreen;
     private Action<float>? writeEarning;
     private Func<float>? readEarning;
 
@@ -290,12 +293,21 @@ public sealed partial class GameComplete : Component, IAnimationEventReceiver
 
     private void RateUsFunc() => RemoteValues.Instance?.RateUs(Data.LevelNo);
 
+    /// <summary>The bonus offer; while the car unlock screen is up (or about to open) it waits for the car to be declined, so the two never cover each other.</summary>
     private void OpenBonusMissionDialoge()
     {
-        if (!rewardTaken)
+        if (rewardTaken)
         {
-            bonusMissionDialoge?.SetActive(true);
+            return;
         }
+
+        if (unlockOfferUp)
+        {
+            bonusOfferWaits = true;
+            return;
+        }
+
+        bonusMissionDialoge?.SetActive(true);
     }
 
     /// <summary>True while this screen (and <paramref name="offer"/> of it) is up and nothing has led out of it yet.</summary>
@@ -330,6 +342,8 @@ public sealed partial class GameComplete : Component, IAnimationEventReceiver
             shownEarning = v;
             EarningTxt.Text = MathF.Round(v).ToString("00", CultureInfo.InvariantCulture);
         };
+        // A count still running (the unlock screen's payment) gives way to this one.
+        Engine.Tweens.Kill(EarningTxt);
         Engine.Tweens.FloatTo(readEarning, writeEarning, to, CountUpSeconds, EarningTxt).OnComplete(then);
     }
 

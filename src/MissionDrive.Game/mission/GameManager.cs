@@ -23,6 +23,9 @@ public sealed partial class GameManager : Component
     public const float SkyTurnPerSecond = 0.4f;
     public const int FreeCashCoins = 150;
 
+    /// <summary>Texts of the coin counter made at the start of an attempt: more than the coins of any track and a few free-cash rewards on top.</summary>
+    private const int CounterTextsAhead = 1024;
+
     public static GameManager? Instance;
 
     public GameObject? rcc_Cam;
@@ -265,7 +268,7 @@ public sealed partial class GameManager : Component
             Engine.Tweens.FloatTo(() => shown, v =>
             {
                 shown = v;
-                label.Text = MathF.Round(v).ToString("00");
+                label.Text = NumberTexts.TwoDigits((int)MathF.Round(v));
             }, data.Earning + FreeCashCoins, 1.5f, label);
         }
 
@@ -341,7 +344,8 @@ public sealed partial class GameManager : Component
         CarIntialization();
         if (earningTxt is not null)
         {
-            earningTxt.Text = data.Earning.ToString();
+            NumberTexts.Prepare(data.Earning, CounterTextsAhead);
+            earningTxt.Text = NumberTexts.Of(data.Earning);
         }
 
         if (data.FirstRunInGame == 0)

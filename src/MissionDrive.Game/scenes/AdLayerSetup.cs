@@ -175,7 +175,12 @@ public static class AdLayerSetup
         GameObject noInternet = Panel(engine, canvas, "NoInternetPanel", "No internet connection", out Image noInternetRing, out TextLabel hint);
         noInternetRing.FillAmount = 1f;
         hint.Text = "Connect to continue";
-        hint.FontSize = 34f;
+        hint.FontSize = 40f;
+
+        // On the card under the ring rather than inside it, where it would not fit.
+        hint.Transform.SetParent(noInternet.Transform.GetChild(0), worldPositionStays: false);
+        hint.GameObject.RectTransform!.AnchoredPosition = new Vector2(0f, -185f);
+        hint.GameObject.RectTransform.SizeDelta = new Vector2(680f, 60f);
         noInternet.AddComponent<NetCheckPanel>();
         noInternet.SetActive(false);
         // Activated last: creation starts the checker and listens to it.
@@ -205,7 +210,7 @@ public static class AdLayerSetup
         titleLabel.Text = title;
         titleLabel.FontSize = 56f;
 
-        GameObject ringObject = Box(engine, card.Transform, "Ring", new Vector2(0f, -40f), new Vector2(240f, 240f));
+        GameObject ringObject = Box(engine, card.Transform, "Ring", new Vector2(0f, -20f), new Vector2(240f, 240f));
         ring = ringObject.AddComponent<Image>();
         ring.Sprite = SpriteNames.Ring;
         ring.Color = Color4.FromBytes(255, 196, 40);

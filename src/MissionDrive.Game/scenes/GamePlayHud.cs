@@ -32,18 +32,27 @@ public static class GamePlayHud
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
 
+    /// <summary>Centre of the top row, below the banner strip: the strip's 162 units and half the row's 90.</summary>
+    public const float TopRowY = 215f;
+
+    /// <summary>Centre of the row under it: the free-coins and pause controls.</summary>
+    public const float SecondRowY = 330f;
+
     public static void Build(GameEngine engine, GameManager manager, ReviewOptions review)
     {
         GameObject canvas = engine.CreateUiObject("Hud");
         canvas.AddComponent<Canvas>();
         Transform root = canvas.Transform;
 
-        TopBar(engine, manager, root);
+        GameObject topBar = TopBar(engine, manager, root);
         Controls(engine, manager, root);
         Tutorials(engine, manager, root);
         Sprites(engine, manager, root);
         TapToPlay(engine, manager, root);
         EndPanels(engine, manager, root);
+        HudBehindPanels behind = canvas.AddComponent<HudBehindPanels>();
+        behind.Bar = topBar;
+        behind.Panels = [manager.LoseSceenPanel!, manager.ReviveScreen!, manager.VictorySceenPanel!];
         MenuScreens.Build(engine, manager, root, review);
 
         // Last child, so the loading panel covers every other panel; it holds the keyboard too, so no key reaches a panel under it.
@@ -52,23 +61,28 @@ public static class GamePlayHud
         manager.VictorySceenPanel!.GetComponent<GameComplete>()!.Loading = manager.Loading;
     }
 
-    private static void TopBar(GameEngine engine, GameManager manager, Transform root)
+    /// <summary>
+    /// The top bar: coin counter, mission number and life bar in a row below the strip a banner
+    /// takes at any top position (up to 62 points of the phone-sized ad overlay for an adaptive
+    /// one, 162 units here), the free-coins control under the life bar. It is one group, which
+    /// <see cref="HudBehindPanels"/> hides while a panel of the mission's end is up.
+    /// </summary>
+    private static GameObject TopBar(GameEngine engine, GameManager manager, Transform root)
     {
-        GameObject counter = Panel(engine, "CoinCounter", root, TopLeft, new Vector2(190f, -70f), new Vector2(300f, 90f), Bar);
+        GameObject bar = FullScreen(engine, "TopBar", root);
+        Transform group = bar.Transform;
+        GameObject counter = Panel(engine, "CoinCounter", group, TopLeft, new Vector2(190f, -TopRowY), new Vector2(300f, 90f), Bar);
         GameObject icon = Panel(engine, "CoinIcon", counter.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f), Gold, SpriteNames.Circle);
         manager.coinPos = icon.Transform;
         manager.earningTxt = Label(engine, "EarningText", counter.Transform, "0", 52f, Middle, new Vector2(35f, 0f), new Vector2(200f, 80f));
 
-        // Below the strip a banner takes at any top position (up to 62 points of the phone-sized ad
-        // overlay for an adaptive one, 162 units here) and clear of the top left, where the gameplay
-        // square banner sits by default.
-        TextButton(engine, "FreeCoinsButton", root, "+150 (AD)", TopRight, new Vector2(-300f, -215f), new Vector2(240f, 80f), Green, manager.EarningFreeCashAd);
+        TextButton(engine, "FreeCoinsButton", group, "+150 (AD)", TopRight, new Vector2(-300f, -SecondRowY), new Vector2(240f, 80f), Green, manager.EarningFreeCashAd);
 
-        GameObject mission = Panel(engine, "MissionBadge", root, Top, new Vector2(0f, -70f), new Vector2(380f, 90f), Bar);
+        GameObject mission = Panel(engine, "MissionBadge", group, Top, new Vector2(0f, -TopRowY), new Vector2(380f, 90f), Bar);
         Label(engine, "MissionCaption", mission.Transform, "MISSION", 44f, Middle, new Vector2(-50f, 0f), new Vector2(240f, 80f));
         manager.LevelNumberText = Label(engine, "LevelNumberText", mission.Transform, "1", 52f, Middle, new Vector2(120f, 0f), new Vector2(100f, 80f), Gold);
 
-        GameObject lifeBar = Panel(engine, "LifeBar", root, TopRight, new Vector2(-200f, -70f), new Vector2(320f, 90f), Bar);
+        GameObject lifeBar = Panel(engine, "LifeBar", group, TopRight, new Vector2(-200f, -TopRowY), new Vector2(320f, 90f), Bar);
         GameObject marks = engine.CreateUiObject("LifeMarks", lifeBar.Transform);
         marks.RectTransform!.SetAnchors(Vector2.Zero, Vector2.One);
         marks.RectTransform.SizeDelta = Vector2.Zero;
@@ -84,6 +98,7 @@ public static class GamePlayHud
         }
 
         manager.LifeImgae = lifeMarks;
+        return bar;
     }
 
     private static void Controls(GameEngine engine, GameManager manager, Transform root)
@@ -127,7 +142,7 @@ public static class GamePlayHud
 
     private static void Sprites(GameEngine engine, GameManager manager, Transform root)
     {
-        GameObject checkpoint = Panel(engine, "CheckPointSprite", root, Top, new Vector2(0f, -210f), new Vector2(560f, 110f), Green);
+        GameObject checkpoint = Panel(engine, "CheckPointSprite", root, Top, new Vector2(0f, -SecondRowY - 130f), new Vector2(560f, 110f), Green);
         checkpoint.GetComponent<Image>()!.RaycastTarget = false;
         Label(engine, "CheckPointText", checkpoint.Transform, "CHECKPOINT", 60f, Middle, Vector2.Zero, new Vector2(560f, 110f));
         Animator pop = checkpoint.AddComponent<Animator>();
@@ -186,9 +201,9 @@ public static class GamePlayHud
             manager.ControlPanel?.SetActive(true);
         });
         panel.AddComponent<GasKeyTap>();
-        Label(engine, "TapToPlayText", panel.Transform, "TAP TO PLAY", 110f, Middle, new Vector2(0f, 170f), new Vector2(1200f, 160f));
-        Label(engine, "UnlockedCaption", panel.Transform, "MISSIONS UNLOCKED", 44f, Middle, new Vector2(-60f, 50f), new Vector2(600f, 70f), Color4.FromBytes(220, 220, 230));
-        manager.MissionNoTxt = Label(engine, "MissionNoTxt", panel.Transform, "01", 52f, Middle, new Vector2(250f, 50f), new Vector2(120f, 70f), Gold);
+        Label(engine, "TapToPlayText", panel.Transform, "TAP TO PLAY", 110f, Middle, new Vector2(0f, 110f), new Vector2(1200f, 160f));
+        Label(engine, "UnlockedCaption", panel.Transform, "MISSIONS UNLOCKED", 44f, Middle, new Vector2(-60f, -10f), new Vector2(600f, 70f), Color4.FromBytes(220, 220, 230));
+        manager.MissionNoTxt = Label(engine, "MissionNoTxt", panel.Transform, "01", 52f, Middle, new Vector2(250f, -10f), new Vector2(120f, 70f), Gold);
         manager.TapToPlay = panel;
     }
 

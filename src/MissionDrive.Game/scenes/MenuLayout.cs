@@ -8,12 +8,40 @@ using MissionDrive.Game.Scenes.Tracks;
 namespace MissionDrive.Game.Scenes;
 
 /// <summary>
-/// The look the menus share and the helpers that keep their layout code short. Positions and
-/// sizes are in units of the 1920x1080 reference canvas; everything fits the canvas of a 21:9
-/// window (about 2216x935 units) and of a narrow one (about 1358x1528 at 800x900).
+/// The look every panel shares, its layout rules and the helpers that keep the layout code short.
+/// Positions and sizes are in units of the 1920x1080 reference canvas. The rules: a card keeps
+/// <see cref="WindowMargin"/> from the edges of the smallest canvas it is shown on (about
+/// 2216x935 units at 21:9, 1662x1247 at 4:3 and 800x600, 1358x1528 at 800x900), its content keeps
+/// <see cref="CardPadding"/> inside it, and stacked controls keep <see cref="Gap"/> apart; a card's
+/// title is <see cref="TitleSize"/>, body text <see cref="BodySize"/>, captions
+/// <see cref="CaptionSize"/>; buttons come in three sizes, and every title and caption is made no
+/// larger than the width it is given lets it be (<see cref="Fitted"/>).
 /// </summary>
 internal static class MenuLayout
 {
+    /// <summary>The least room between a card and the window's edge.</summary>
+    public const float WindowMargin = 40f;
+
+    /// <summary>The least room between a card's edge and its content.</summary>
+    public const float CardPadding = 40f;
+
+    /// <summary>The room between stacked controls.</summary>
+    public const float Gap = 24f;
+
+    /// <summary>The height of the shortest canvas a panel is shown on (21:9), less the margins.</summary>
+    public const float UsableHeight = 935f - (2f * WindowMargin);
+
+    /// <summary>The width of the narrowest landscape canvas (4:3), less the margins.</summary>
+    public const float UsableWidth = 1662f - (2f * WindowMargin);
+
+    public const float HeadingSize = 110f;
+    public const float TitleSize = 84f;
+    public const float BodySize = 44f;
+    public const float CaptionSize = 36f;
+
+    /// <summary>A caption's size as a part of its button's height.</summary>
+    public const float ButtonTextRatio = 0.45f;
+
     public static readonly Color4 BarFrameColor = Color4.FromBytes(20, 24, 34);
     public static readonly Color4 BarFillColor = Color4.FromBytes(255, 196, 40);
     public static readonly Color4 BackgroundColor = Color4.FromBytes(28, 44, 78);
@@ -39,8 +67,14 @@ internal static class MenuLayout
     public static readonly Vector2 ButtonSize = new(360f, 110f);
     public static readonly Vector2 WideButtonSize = new(560f, 120f);
 
-    /// <summary>Where a full-screen menu has its back button: the top-left corner, under the coin counter.</summary>
-    public static readonly Vector2 BackButtonPosition = new(150f, -190f);
+    /// <summary>The button that declines an offer: smaller than the one that takes it.</summary>
+    public static readonly Vector2 DeclineButtonSize = new(320f, 80f);
+
+    /// <summary>How far down from the top a full-screen menu over the HUD has its title and back button: under the HUD's top bar.</summary>
+    public const float UnderTopBarY = GamePlayHud.SecondRowY;
+
+    /// <summary>Where a full-screen menu over the HUD has its back button: the top-left corner, under the coin counter.</summary>
+    public static readonly Vector2 BackButtonPosition = new(150f, -UnderTopBarY);
 
     public static readonly Vector2 BackButtonSize = new(240f, 100f);
 
@@ -53,11 +87,15 @@ internal static class MenuLayout
     {
         GameObject panel = SceneParts.FullScreen(engine, name, root, Dim);
         GameObject box = SceneParts.Panel(engine, name + "Card", panel.Transform, Middle, Vector2.Zero, size, Card);
-        SceneParts.Label(engine, name + "Title", box.Transform, title, 84f, Middle, new Vector2(0f, (size.Y / 2f) - 110f), new Vector2(titleWidth ?? (size.X - 40f), 120f), titleColor);
+        float width = titleWidth ?? (size.X - (2f * CardPadding));
+        SceneParts.Label(engine, name + "Title", box.Transform, title, Fitted(title, TitleSize, width), Middle, new Vector2(0f, (size.Y / 2f) - CardPadding - 60f), new Vector2(width, 120f), titleColor);
         panel.SetActive(false);
         card = box.Transform;
         return panel;
     }
+
+    /// <summary>The size <paramref name="text"/> is drawn at in <paramref name="width"/>: <paramref name="size"/>, or less when it would not fit.</summary>
+    public static float Fitted(string text, float size, float width) => TextMetrics.FittingSize(text, size, width);
 
     /// <summary>Makes <paramref name="panel"/> a panel the keyboard moves in; Back presses <paramref name="cancel"/>.</summary>
     public static FocusScope Focus(GameObject panel, Selectable? first = null, Button? cancel = null)

@@ -46,7 +46,7 @@ internal static class MenuScreens
     {
         GameObject panel = manager.TapToPlay!;
         Button tap = panel.GetComponent<Button>()!;
-        Button play = TextButton(engine, "PlayButton", panel.Transform, "PLAY", Middle, new Vector2(0f, -110f), new Vector2(420f, 130f), Green, tap.Click);
+        Button play = TextButton(engine, "PlayButton", panel.Transform, "PLAY", Middle, new Vector2(0f, -130f), new Vector2(420f, 130f), Green, tap.Click);
         (string Name, string Caption, Action Open)[] menus =
         [
             ("MissionsButton", "MISSIONS", flow.OpenMissionSelection),

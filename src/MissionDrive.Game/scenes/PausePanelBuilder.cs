@@ -9,12 +9,12 @@ using static MissionDrive.Game.Scenes.SceneParts;
 
 namespace MissionDrive.Game.Scenes;
 
-/// <summary>The pause button among the mission's controls (under the life bar) and the pause panel: resume, restart, missions, settings, main menu.</summary>
+/// <summary>The pause button among the mission's controls (under the life bar, beside the free-coins control) and the pause panel: resume, restart, missions, settings, main menu.</summary>
 internal static class PausePanelBuilder
 {
     public static void Build(GameEngine engine, GameManager manager, Transform root, PauseMenu pause, MenuFlow flow)
     {
-        Button pauseButton = TextButton(engine, "PauseButton", manager.ControlPanel!.Transform, "II", TopRight, new Vector2(-85f, -215f), new Vector2(100f, 100f), Card, pause.Pause);
+        Button pauseButton = TextButton(engine, "PauseButton", manager.ControlPanel!.Transform, "II", TopRight, new Vector2(-85f, -GamePlayHud.SecondRowY), new Vector2(100f, 100f), Card, pause.Pause);
         pauseButton.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.FontSize = 54f;
 
         GameObject panel = Modal(engine, "PausePanel", root, "PAUSED", Gold, new Vector2(1000f, 700f), out Transform card);

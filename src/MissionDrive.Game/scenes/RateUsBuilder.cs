@@ -12,6 +12,8 @@ namespace MissionDrive.Game.Scenes;
 /// <summary>The review prompt: the controller's object with the prompt panel as its first child, switched off until a mission makes it due.</summary>
 internal static class RateUsBuilder
 {
+    private const string RateUsText = "A quick review helps other drivers find us.";
+
     public static RateUsController Build(GameEngine engine, Transform root, ReviewOptions review)
     {
         GameObject holder = engine.CreateUiObject("RateUs", root);
@@ -21,7 +23,7 @@ internal static class RateUsBuilder
         RateUsController controller = holder.AddComponent<RateUsController>();
         controller.ReviewOptions = review;
 
-        Label(engine, "RateUsText", card, "A quick review helps other drivers find us.", 44f, Middle, new Vector2(0f, 30f), new Vector2(940f, 70f));
+        Label(engine, "RateUsText", card, RateUsText, Fitted(RateUsText, BodySize, 1000f - (2f * CardPadding)), Middle, new Vector2(0f, 30f), new Vector2(1000f - (2f * CardPadding), 70f));
         Button rate = TextButton(engine, "RateNowButton", card, "RATE NOW", Middle, new Vector2(-200f, -150f), ButtonSize, Green, controller.RateUsPressed);
         Button later = TextButton(engine, "RateLaterButton", card, "LATER", Middle, new Vector2(200f, -150f), ButtonSize, Grey, controller.CloseRateUs);
         Focus(panel, first: rate, cancel: later);

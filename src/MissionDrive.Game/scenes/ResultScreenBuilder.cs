@@ -33,6 +33,10 @@ public static class ResultScreenBuilder
     /// <summary>When the result screen's animation asks for the boost offer.</summary>
     public const float BoostOfferAt = 2.5f;
 
+    public const string UnlockTitle = "NEW CAR UNLOCKED!";
+    public const string UnlockOffer = "100 % - IT CAN BE YOURS!";
+    public const string UnlockHint = "Watch an ad to drive it next mission";
+
     /// <summary>Degrees per second the car on show turns.</summary>
     public const float StandTurn = 35f;
 
@@ -48,11 +52,22 @@ public static class ResultScreenBuilder
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    // Everything fits the shortest canvas of a wide screen (about 1920x935 units at 21:9).
-    private static readonly Vector2 LeftColumn = new(-460f, 70f);
-    private static readonly Vector2 RightColumn = new(440f, -10f);
+    // One block in the middle of the canvas, 1520x770 units: it fits the narrowest (4:3, 1662
+    // wide) and the shortest (21:9, 935 high) canvas with the shared margins. Along its top the
+    // title and, at its right end, the balance; under them the car's column and the reward column.
+    private const float BlockHalfWidth = 760f;
+    private const float BlockTop = 385f;
+    private const float RowHeight = 110f;
+    private const float ColumnGap = 40f;
+    private static readonly Vector2 BalanceSize = new(380f, 100f);
+    private static readonly Vector2 DisplaySize = new(700f, 500f);
+    private static readonly Vector2 BoostSize = new(700f, 120f);
     private static readonly Vector2 ColumnSize = new(780f, 640f);
+    private static readonly float RowY = BlockTop - (RowHeight / 2f);
+    private static readonly float ColumnsTop = BlockTop - RowHeight - 20f;
+    private static readonly Vector2 LeftColumn = new(-BlockHalfWidth + (DisplaySize.X / 2f), ColumnsTop - (DisplaySize.Y / 2f));
+    private static readonly Vector2 BoostAt = new(LeftColumn.X, ColumnsTop - ColumnSize.Y + (BoostSize.Y / 2f));
+    private static readonly Vector2 RightColumn = new(BlockHalfWidth - (ColumnSize.X / 2f), ColumnsTop - (ColumnSize.Y / 2f));
 
     /// <summary>Builds the panel, switched off; its <see cref="GameComplete.Loading"/> is left for the caller to set.</summary>
     public static GameObject Build(GameEngine engine, Transform root)
@@ -66,8 +81,9 @@ public static class ResultScreenBuilder
         Animator intro = panel.AddComponent<Animator>();
         intro.Clip = new AnimationClip([new TransformKey(0f, Vector3.Zero, Vector3.Zero, Vector3.One)], events: [new AnimationEventMark(BoostOfferAt, "CallRenderAgain")]);
 
-        Label(engine, "ResultTitle", panel.Transform, "MISSION COMPLETE", 76f, Top, new Vector2(0f, -70f), new Vector2(800f, 100f), Green);
-        GameObject balance = Panel(engine, "ResultBalance", panel.Transform, TopRight, new Vector2(-230f, -70f), new Vector2(380f, 100f), Card);
+        float titleWidth = (2f * BlockHalfWidth) - BalanceSize.X - ColumnGap;
+        Label(engine, "ResultTitle", panel.Transform, "MISSION COMPLETE", MenuLayout.Fitted("MISSION COMPLETE", MenuLayout.TitleSize, titleWidth), Middle, new Vector2(-BlockHalfWidth + (titleWidth / 2f), RowY), new Vector2(titleWidth, RowHeight), Green);
+        GameObject balance = Panel(engine, "ResultBalance", panel.Transform, Middle, new Vector2(BlockHalfWidth - (BalanceSize.X / 2f), RowY), BalanceSize, Card);
         GameObject coin = Panel(engine, "ResultCoinIcon", balance.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(70f, 70f), Gold, SpriteNames.Circle);
         complete.EarningTxt = Label(engine, "ResultEarningText", balance.Transform, "0", 58f, Middle, new Vector2(40f, 0f), new Vector2(280f, 90f));
 
@@ -87,7 +103,7 @@ public static class ResultScreenBuilder
         for (int i = 0; i < displays.Length; i++)
         {
             CarDesign car = CarCatalog.Cars[CarsToUnlock[i]];
-            GameObject display = Panel(engine, "CarDisplay" + i, panel, Middle, LeftColumn, new Vector2(700f, 500f), Card);
+            GameObject display = Panel(engine, "CarDisplay" + i, panel, Middle, LeftColumn, DisplaySize, Card);
             display.SetActive(false);
 
             GameObject bar = Panel(engine, "CarProgressBar", display.Transform, Middle, new Vector2(0f, -140f), new Vector2(560f, 50f), Gold, null);
@@ -98,7 +114,8 @@ public static class ResultScreenBuilder
             Label(engine, "CarProgressText", display.Transform, "0 %", 54f, Middle, new Vector2(0f, -205f), new Vector2(300f, 70f));
             Panel(engine, "CarProgressTrack", display.Transform, Middle, new Vector2(0f, -140f), new Vector2(560f, 50f), Color4.FromBytes(255, 255, 255, 45), null).GetComponent<Image>()!.RaycastTarget = false;
             Label(engine, "CarCaption", display.Transform, "NEXT CAR", 40f, Middle, new Vector2(0f, 215f), new Vector2(600f, 60f), Color4.FromBytes(200, 200, 215));
-            Label(engine, "CarName", display.Transform, car.Name.ToUpperInvariant(), 64f, Middle, new Vector2(0f, 145f), new Vector2(600f, 80f), Gold);
+            string name = car.Name.ToUpperInvariant();
+            Label(engine, "CarName", display.Transform, name, MenuLayout.Fitted(name, 64f, 600f), Middle, new Vector2(0f, 145f), new Vector2(600f, 80f), Gold);
             CarView(engine, display.Transform, car, i);
 
             Animator pulse = display.AddComponent<Animator>();
@@ -149,7 +166,7 @@ public static class ResultScreenBuilder
     /// <summary>Under the car display: caption, the label that follows the bar (second child), the ad control.</summary>
     private static void BoostOffer(GameEngine engine, GameComplete complete, Transform panel)
     {
-        GameObject boost = Panel(engine, "BoostNow", panel, Middle, LeftColumn + new Vector2(0f, -330f), new Vector2(700f, 120f), Card);
+        GameObject boost = Panel(engine, "BoostNow", panel, Middle, BoostAt, BoostSize, Card);
         Label(engine, "BoostCaption", boost.Transform, "BOOST!", 50f, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(200f, 80f), Gold);
         Label(engine, "BoostText", boost.Transform, "0 %", 50f, Middle, new Vector2(-60f, 0f), new Vector2(180f, 80f));
         TextButton(engine, "BoostButton", boost.Transform, "BOOST (AD)", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 90f), Green, complete.GetBoostCarAd);
@@ -161,7 +178,7 @@ public static class ResultScreenBuilder
     private static void RewardControls(GameEngine engine, GameComplete complete, Transform panel)
     {
         GameObject screen = Panel(engine, "VictoryScreen", panel, Middle, RightColumn, ColumnSize, Card);
-        Label(engine, "RewardCaption", screen.Transform, "STOP ON x5 FOR THE MOST COINS", 40f, Top, new Vector2(0f, -60f), new Vector2(740f, 70f), Color4.FromBytes(200, 200, 215));
+        Label(engine, "RewardCaption", screen.Transform, "STOP ON x5 FOR THE MOST COINS", MenuLayout.Fitted("STOP ON x5 FOR THE MOST COINS", 40f, ColumnSize.X - (2f * MenuLayout.CardPadding)), Top, new Vector2(0f, -60f), new Vector2(ColumnSize.X - (2f * MenuLayout.CardPadding), 70f), MenuLayout.Muted);
         MultiplierBar(engine, complete, screen.Transform);
 
         Button doubleReward = TextButton(engine, "DoubleRewardButton", screen.Transform, string.Empty, Middle, new Vector2(0f, -30f), new Vector2(560f, 170f), Green, complete.DoubleRewardAd);
@@ -233,19 +250,25 @@ public static class ResultScreenBuilder
         complete.rewardCalculate = calculations;
     }
 
-    /// <summary>In the place of the reward controls: title, the badge that pops in (second child), the controls that slide in (third).</summary>
+    /// <summary>
+    /// In the place of the reward controls: title, the badge that pops in (second child), the
+    /// controls that slide in (third). The copy offers the car for the ad; it is the player's only
+    /// once the ad has paid.
+    /// </summary>
     private static void UnlockScreen(GameEngine engine, GameComplete complete, Transform panel)
     {
+        const float inner = 780f - (2f * MenuLayout.CardPadding);
         GameObject screen = Panel(engine, "CarUnlockScreen", panel, Middle, RightColumn, ColumnSize, Card);
-        Label(engine, "UnlockTitle", screen.Transform, "NEW CAR UNLOCKED!", 70f, Top, new Vector2(0f, -80f), new Vector2(740f, 100f), Gold);
-        GameObject badge = Panel(engine, "UnlockBadge", screen.Transform, Middle, new Vector2(0f, 90f), new Vector2(600f, 180f), Color4.FromBytes(60, 50, 120));
-        Label(engine, "UnlockBadgeText", badge.Transform, "100 % - IT'S YOURS!", 56f, Middle, new Vector2(0f, 30f), new Vector2(580f, 80f));
-        Label(engine, "UnlockBadgeHint", badge.Transform, "Drive it from the next mission", 36f, Middle, new Vector2(0f, -40f), new Vector2(580f, 60f), Color4.FromBytes(200, 200, 215));
+        Label(engine, "UnlockTitle", screen.Transform, UnlockTitle, MenuLayout.Fitted(UnlockTitle, MenuLayout.TitleSize, inner), Top, new Vector2(0f, -MenuLayout.CardPadding - 50f), new Vector2(inner, 100f), Gold);
+        GameObject badge = Panel(engine, "UnlockBadge", screen.Transform, Middle, new Vector2(0f, 70f), new Vector2(inner, 180f), Color4.FromBytes(60, 50, 120));
+        Label(engine, "UnlockBadgeText", badge.Transform, UnlockOffer, MenuLayout.Fitted(UnlockOffer, 56f, inner - 40f), Middle, new Vector2(0f, 30f), new Vector2(inner - 40f, 80f));
+        Label(engine, "UnlockBadgeHint", badge.Transform, UnlockHint, MenuLayout.Fitted(UnlockHint, MenuLayout.CaptionSize, inner - 40f), Middle, new Vector2(0f, -40f), new Vector2(inner - 40f, 60f), MenuLayout.Muted);
 
+        // Anchored a quarter up the card, so its slide ends at the anchored position (0, 0).
         GameObject controls = engine.CreateUiObject("UnlockControls", screen.Transform);
-        Place(controls.RectTransform!, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(700f, 220f));
-        TextButton(engine, "GetCarButton", controls.Transform, "GET IT (AD)", Middle, new Vector2(0f, 40f), new Vector2(520f, 120f), Green, complete.GetRewardedCarAd);
-        TextButton(engine, "NoThanksCarButton", controls.Transform, "NO THANKS", Middle, new Vector2(0f, -70f), new Vector2(300f, 70f), Grey, complete.NoThanksRewardedCar);
+        Place(controls.RectTransform!, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(inner, 240f));
+        TextButton(engine, "GetCarButton", controls.Transform, "GET IT (AD)", Middle, new Vector2(0f, 60f), MenuLayout.WideButtonSize, Green, complete.GetRewardedCarAd);
+        TextButton(engine, "NoThanksCarButton", controls.Transform, "NO THANKS", Middle, new Vector2(0f, -55f), MenuLayout.DeclineButtonSize, Grey, complete.NoThanksRewardedCar);
         screen.SetActive(false);
         complete.CarUnlockScreen = screen;
     }
@@ -272,7 +295,7 @@ public static class ResultScreenBuilder
         Label(engine, "BonusTitle", card.Transform, "BONUS MISSION!", 80f, Middle, new Vector2(0f, 170f), new Vector2(860f, 110f), Gold);
         Label(engine, "BonusText", card.Transform, "Play the next mission as a coin run", 42f, Middle, new Vector2(0f, 60f), new Vector2(860f, 70f));
         TextButton(engine, "BonusAdButton", card.Transform, "PLAY (AD)", Middle, new Vector2(0f, -70f), new Vector2(480f, 120f), Green, complete.GetBonusMissionAd);
-        TextButton(engine, "BonusNoThanksButton", card.Transform, "NO THANKS", Middle, new Vector2(0f, -185f), new Vector2(300f, 70f), Grey, () => dialog.SetActive(false));
+        TextButton(engine, "BonusNoThanksButton", card.Transform, "NO THANKS", Middle, new Vector2(0f, -180f), MenuLayout.DeclineButtonSize, Grey, () => dialog.SetActive(false));
         dialog.SetActive(false);
         complete.bonusMissionDialoge = dialog;
     }

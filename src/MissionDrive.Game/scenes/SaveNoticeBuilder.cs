@@ -14,19 +14,19 @@ public static class SaveNoticeBuilder
 
     public static readonly Color4 BandColor = new(0.55f, 0.08f, 0.06f, 0.9f);
 
-    /// <summary>The band sits under the top row of the game's HUD, so the coin balance stays in sight.</summary>
+    /// <summary>The band sits under the top row of the game's HUD, over the free-coins and pause controls (it takes no touch), so the coin balance stays in sight.</summary>
     public static SaveNotice Build(GameEngine engine)
     {
         GameObject canvas = engine.CreateUiObject("SaveNoticeCanvas");
         canvas.AddComponent<Canvas>().SortOrder = SortOrder;
         engine.KeepAcrossSceneLoads(canvas);
 
-        GameObject band = MenuLayout.Box(engine, "SaveNoticeBand", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(1700f, 150f));
+        GameObject band = MenuLayout.Box(engine, "SaveNoticeBand", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -GamePlayHud.SecondRowY - 55f), new Vector2(MenuLayout.UsableWidth, 230f));
 
         // The band never catches a touch meant for the screen under it.
         MenuLayout.Panel(band, BandColor).RaycastTarget = false;
         GameObject text = MenuLayout.Fill(engine, "SaveNoticeText", band.Transform, 12f);
-        TextLabel label = MenuLayout.Text(text, string.Empty, 38f);
+        TextLabel label = MenuLayout.Text(text, string.Empty, 34f);
         band.SetActive(false);
 
         SaveNotice notice = canvas.AddComponent<SaveNotice>();

@@ -11,6 +11,9 @@ namespace MissionDrive.Game.Scenes;
 /// <summary>Small helpers that keep the scene set-up readable: shapes, solids, triggers, panels, labels and buttons.</summary>
 public static class SceneParts
 {
+    /// <summary>The room a button's caption keeps from its left and right edges.</summary>
+    public const float ButtonPadding = 20f;
+
     /// <summary>An object drawn as a primitive shape, at a local pose under <paramref name="parent"/>.</summary>
     public static GameObject Shape(GameEngine engine, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Transform? parent = null, Quaternion? rotation = null)
     {
@@ -92,13 +95,14 @@ public static class SceneParts
         return label;
     }
 
-    /// <summary>A rounded button with a centred caption that runs <paramref name="onClick"/>.</summary>
+    /// <summary>A rounded button with a centred caption that runs <paramref name="onClick"/>; the caption is made smaller when it would not fit inside the button's padding.</summary>
     public static Button TextButton(GameEngine engine, string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color4 color, Action onClick)
     {
         GameObject obj = Panel(engine, name, parent, anchor, position, size, color);
         Button button = obj.AddComponent<Button>();
         button.AddListener(onClick);
-        Label(engine, name + "Label", obj.Transform, caption, size.Y * 0.45f, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        float room = size.X - (2f * ButtonPadding);
+        Label(engine, name + "Label", obj.Transform, caption, TextMetrics.FittingSize(caption, size.Y * MenuLayout.ButtonTextRatio, room), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(room, size.Y));
         return button;
     }
 }

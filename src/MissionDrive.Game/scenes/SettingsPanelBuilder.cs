@@ -31,7 +31,7 @@ internal static class SettingsPanelBuilder
         Label(engine, "VibrationLabel", card, "VIBRATION", 56f, Middle, new Vector2(-160f, -40f), new Vector2(420f, 80f)).Alignment = TextAlignment.MiddleLeft;
         Button vibration = Switch(engine, "VibrationSwitch", card, new Vector2(230f, -40f), settings.SetVibration);
         settings.VibrationBtn = vibration.GetComponent<Image>();
-        Label(engine, "VibrationHint", card, "a connected gamepad rumbles", 30f, Middle, new Vector2(-160f, -110f), new Vector2(420f, 40f), Muted).Alignment = TextAlignment.MiddleLeft;
+        Label(engine, "VibrationHint", card, "a connected gamepad rumbles", 30f, Middle, new Vector2(-90f, -110f), new Vector2(560f, 40f), Muted).Alignment = TextAlignment.MiddleLeft;
 
         Button done = TextButton(engine, "SettingsDoneButton", card, "DONE", Middle, new Vector2(0f, -220f), ButtonSize, Green, flow.CloseSettings);
         Focus(panel, first: music, cancel: done);

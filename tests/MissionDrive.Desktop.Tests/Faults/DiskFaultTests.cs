@@ -79,7 +79,7 @@ public sealed class DiskFaultTests : IDisposable
         try
         {
             // The band's left end, clear of its text: red over the sky.
-            RegionColour band = RegionColour.Of(image, 0.062f, 0.075f, 0.16f, 0.26f);
+            RegionColour band = RegionColour.Of(image, 0.092f, 0.112f, 0.3f, 0.42f);
             Assert.True(band.R > 110 && band.G < 60 && band.B < 60, $"band {band}");
         }
         finally

@@ -114,6 +114,30 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_track_of_coins_leaving_one_by_one_allocates_nothing()
+    {
+        using var w = new TestWorld();
+        w.BuildRoad(toZ: 200f);
+        int roadBodies = w.Physics.BodyCount;
+        var coins = new List<BoxCollider>();
+        for (int i = 0; i < 300; i++)
+        {
+            coins.Add(w.AddBox($"Coin{i}", new Vector3((i % 3) - 1f, 1f, i * 0.6f), new Vector3(0.4f, 0.4f, 0.1f), trigger: true));
+        }
+
+        w.Run(0.1f);
+        Assert.Equal(roadBodies + coins.Count, w.Physics.BodyCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (BoxCollider coin in coins)
+        {
+            coin.Enabled = false;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(roadBodies, w.Physics.BodyCount);
+    }
+
+    [Fact]
     public void Child_colliders_are_part_of_the_body_and_report_to_its_object_naming_the_child()
     {
         using var w = new TestWorld();

@@ -36,4 +36,23 @@ public class NumberTextsTests
         Assert.Same(NumberTexts.Percent(0.5f), NumberTexts.Percent(0.5f));
         Assert.Same(NumberTexts.TwoDigits(5), NumberTexts.TwoDigits(5));
     }
+
+    [Fact]
+    public void Prepared_numbers_are_shown_later_without_allocating()
+    {
+        NumberTexts.Prepare(70_000, 300);
+        NumberTexts.Prepare(NumberTexts.Largest - 2, 10);
+        NumberTexts.Prepare(-5, 10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int value = 70_000; value < 70_300; value++)
+        {
+            _ = NumberTexts.Of(value);
+        }
+
+        _ = NumberTexts.Of(NumberTexts.Largest);
+        _ = NumberTexts.Of(4);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("70299", NumberTexts.Of(70_299));
+    }
 }

@@ -13,6 +13,9 @@ public sealed class GamePlayLayoutTests
     /// <summary>What the player presses while driving: an ad over one of them would leave it dead.</summary>
     private static readonly string[] Buttons = ["FreeCoinsButton", "PauseButton", "GasButton", "BrakeButton"];
 
+    /// <summary>What the player reads while driving; a banner strip at the top leaves them in sight too.</summary>
+    private static readonly string[] ReadOuts = ["CoinCounter", "MissionBadge", "LifeBar"];
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
@@ -47,7 +50,7 @@ public sealed class GamePlayLayoutTests
     [InlineData(1280, 720)]
     [InlineData(1600, 1200)]
     [InlineData(2560, 1080)]
-    public void A_banner_at_any_top_position_and_a_square_banner_at_the_top_left_leave_every_button_of_the_hud_free(int width, int height)
+    public void A_banner_at_any_top_position_and_a_square_banner_at_the_top_left_leave_every_button_and_read_out_of_the_hud_free(int width, int height)
     {
         using var f = new GamePlayFixture();
         f.Host.SetScreenSize(width, height);
@@ -61,7 +64,7 @@ public sealed class GamePlayLayoutTests
                 f.Host.RunFor(1f);
                 Assert.True(admob.bannerView!.IsVisible);
                 UiRect banner = f.Find("AdMobBannerAd").RectTransform!.GetScreenRect();
-                foreach (string name in Buttons)
+                foreach (string name in Buttons.Concat(ReadOuts))
                 {
                     Assert.False(Overlap(banner, f.Find(name).RectTransform!.GetScreenRect()), $"a {size} at {position} covers {name}");
                 }
