@@ -44,7 +44,7 @@ public static class ResultScreenBuilder
     public static readonly Vector3 StagePlace = new(0f, -400f, -400f);
 
     /// <summary>The point over the stand its camera looks at: low, so the stand's rim clears the progress bar under the view.</summary>
-    public static readonly Vector3 StageLookAt = new(0f, 0.5f, 0f);
+    public static readonly Vector3 StageLookAt = new(0f, 0.3f, 0f);
 
     private static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 240);
     private static readonly Color4 Gold = TrackMaterials.Coin;
