@@ -1,9 +1,13 @@
 using System.Diagnostics;
+using System.Globalization;
 using MissionDrive.Engine.Hosting;
 using MissionDrive.Engine.Storage;
 using MissionDrive.Engine.UI;
+using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.Scenes;
+using MissionDrive.Services.Ads;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Bench;
 
@@ -36,40 +40,75 @@ internal sealed class MenusBenchmark : IBenchmark
         host.RunFor(60f);
         Measure(output, host, "tap-to-play", _ => { });
 
-        host.Click("MissionsButton");
+        ClickWhenShown(host, "MissionsButton");
         host.Navigate(NavigationCommand.Down);
         NavigationCommand[] keys = [NavigationCommand.Right, NavigationCommand.Left, NavigationCommand.Left, NavigationCommand.Right];
         Measure(output, host, "missions, idle", _ => { });
         Measure(output, host, "missions, a key a frame", frame => host.Engine.Ui.Navigation.Send(keys[frame % keys.Length]));
+        CloseFullScreenAd(host);
         host.TapButton(Engine.Input.HeldButtons.Back);
 
-        host.Click("GarageButton");
+        ClickWhenShown(host, "GarageButton");
         Measure(output, host, "garage, orbiting", _ => { });
-        host.Click("GarageBackButton");
+        ClickWhenShown(host, "GarageBackButton");
 
-        host.Click("PlayButton");
-        host.Click("PauseButton");
+        ClickWhenShown(host, "PlayButton");
+        ClickWhenShown(host, "PauseButton");
         Measure(output, host, "paused", _ => { });
+    }
+
+    /// <summary>Clicks a control once it is on screen, past any ad that a menu's close or the ad break put up first.</summary>
+    private static void ClickWhenShown(GameHost host, string controlName)
+    {
+        for (int i = 0; i < 600 && host.Find(controlName) is not { ActiveInHierarchy: true }; i++)
+        {
+            CloseFullScreenAd(host);
+        }
+
+        CloseFullScreenAd(host);
+        host.Click(controlName);
+    }
+
+    /// <summary>Leaving a menu may show an interstitial, which suspends the game: a frame measured then would be an idle one.</summary>
+    private static void CloseFullScreenAd(GameHost host)
+    {
+        FullScreenAdScreen screen = GoogleAdMobController.Instance!.Sdk!.Platform.Overlay.FullScreen;
+        for (int i = 0; i < 600 && (i < 2 || host.Engine.App.IsSuspended); i++)
+        {
+            host.RunFrames(1);
+            screen.Dismiss();
+        }
+
+        host.RunFrames(2);
     }
 
     private static void Measure(TextWriter output, GameHost host, string label, Action<int> perFrame)
     {
+        CloseFullScreenAd(host);
         for (int i = 0; i < 200; i++)
         {
             perFrame(i);
             host.RunFrames(1);
         }
 
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        // Frames that carry an ad network's event (the ad break comes every minute or so) are counted apart:
+        // they are the networks' cost, not the menu's.
+        int quiet = 0;
+        long quietBytes = 0;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < Frames; i++)
         {
             perFrame(i);
-            host.RunFrames(1);
+            (long bytes, bool adEvent) = FrameBytes.Run(host);
+            if (!adEvent)
+            {
+                quiet++;
+                quietBytes += bytes;
+            }
         }
 
         watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        output.WriteLine($"{label,-26} {Frames / watch.Elapsed.TotalSeconds,10:F0} frames/s {bytes / (double)Frames,8:F1} bytes/frame");
+        string bytesPerFrame = quiet == 0 ? "n/a" : (quietBytes / (double)quiet).ToString("F1", CultureInfo.InvariantCulture);
+        output.WriteLine($"{label,-26} {Frames / watch.Elapsed.TotalSeconds,10:F0} frames/s {bytesPerFrame,8} bytes/frame over {quiet} quiet frames of {Frames}");
     }
 }

@@ -10,6 +10,7 @@ using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
 using MissionDrive.Game.Mission;
 using MissionDrive.Game.Scenes;
+using MissionDrive.TestSupport;
 
 namespace MissionDrive.Bench;
 
@@ -22,7 +23,8 @@ namespace MissionDrive.Bench;
 /// steps a fixed 1/100 s per frame, so every run draws the same sequence of pictures whatever the
 /// speed of the machine. Sound goes to the same backend as in the game (silent without a device).
 /// Columns: the scene's draw calls and the UI's, the meshes and particles culled, the managed bytes
-/// of the whole frame (the game's logic with them) and of its drawing alone; the bare loop draws
+/// of the whole frame (the game's logic with them), of the frames without an ad network's event
+/// or a log line (<see cref="FrameEventWatch"/>), and of the drawing alone; the bare loop draws
 /// the meshes only, no UI. WINDOW_BENCH_MISSIONS (as --autoplay writes them) and WINDOW_BENCH_MSAA ("off" or "on") narrow
 /// the run for a quicker look.
 /// </summary>
@@ -48,7 +50,7 @@ internal sealed class WindowBenchmark : IBenchmark
         }
 
         output.WriteLine($"load average at the start: {LoadAverage()}");
-        output.WriteLine("msaa  mission  state        game median   p99  draws  ui culled  bytes/frame  draw | bare median   p99  draws | ratio");
+        output.WriteLine("msaa  mission  state        game median   p99  draws  ui culled  bytes/frame  quiet  draw | bare median   p99  draws | ratio");
         using var keepDisplay = new DisplayConnection();
         var recent = new RecentLogLines(8);
         var log = new Log(recent);
@@ -62,7 +64,7 @@ internal sealed class WindowBenchmark : IBenchmark
         foreach (bool multisampling in settings)
         {
             // Off first: raylib keeps a window's multisampling request for every later window.
-            using var window = new WindowHost(1280, 720, multisampling, DebugOverlayPage.Hidden, log, recent);
+            using var window = new WindowHost(1280, 720, multisampling, null, DebugOverlayPage.Hidden, log, recent);
             using var bare = new BareRaylibLoop(log);
             using var audio = DesktopAudio.Open(log);
             foreach (int mission in missions)
@@ -109,6 +111,8 @@ internal sealed class WindowBenchmark : IBenchmark
         var game = new double[frames];
         var baseline = new double[frames];
         long bytes = 0;
+        long quietBytes = 0;
+        long quietFrames = 0;
         long drawBytes = 0;
         long draws = 0;
         long uiDraws = 0;
@@ -126,11 +130,19 @@ internal sealed class WindowBenchmark : IBenchmark
             int end = Math.Min(frames, start + Block);
             for (int i = start; i < end; i++)
             {
+                var watch = FrameEventWatch.Before(host);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 window.RunFrame(host.Engine, FrameDelta, 0f);
                 game[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += frameBytes;
+                if (!watch.SawEvent(host))
+                {
+                    quietBytes += frameBytes;
+                    quietFrames++;
+                }
+
                 drawBytes += window.LastDrawBytes;
                 draws += window.SceneDrawCalls;
                 uiDraws += window.DrawCalls - window.SceneDrawCalls;
@@ -156,6 +168,7 @@ internal sealed class WindowBenchmark : IBenchmark
             (double)uiDraws / frames,
             (double)culled / frames,
             (double)bytes / frames,
+            (double)quietBytes / Math.Max(1, quietFrames),
             (double)drawBytes / frames,
             Percentile(baseline, 0.5),
             Percentile(baseline, 0.99),
@@ -165,12 +178,12 @@ internal sealed class WindowBenchmark : IBenchmark
     private static void Report(TextWriter output, bool multisampling, int mission, string state, Figures f) =>
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{(multisampling ? "4x" : "off"),-4}  {mission,7}  {state,-11}  {f.Median,11:F2} {f.P99,5:F1} {f.Draws,6:F0} {f.UiDraws,3:F0} {f.Culled,6:F0} {f.Bytes,12:F1} {f.DrawBytes,6:F1} | {f.BareMedian,11:F2} {f.BareP99,5:F1} {f.BareDraws,6:F0} | {f.Median / f.BareMedian,5:F2}"));
+            $"{(multisampling ? "4x" : "off"),-4}  {mission,7}  {state,-11}  {f.Median,11:F2} {f.P99,5:F1} {f.Draws,6:F0} {f.UiDraws,3:F0} {f.Culled,6:F0} {f.Bytes,12:F1} {f.QuietBytes,6:F1} {f.DrawBytes,6:F1} | {f.BareMedian,11:F2} {f.BareP99,5:F1} {f.BareDraws,6:F0} | {f.Median / f.BareMedian,5:F2}"));
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * (sorted.Length - 1)))];
 
     private static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
-    private readonly record struct Figures(double Median, double P99, double Draws, double UiDraws, double Culled, double Bytes, double DrawBytes, double BareMedian, double BareP99, double BareDraws);
+    private readonly record struct Figures(double Median, double P99, double Draws, double UiDraws, double Culled, double Bytes, double QuietBytes, double DrawBytes, double BareMedian, double BareP99, double BareDraws);
 }

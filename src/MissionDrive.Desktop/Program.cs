@@ -9,6 +9,7 @@ using MissionDrive.Engine.Time;
 using MissionDrive.Game.Ads.Adapters;
 using MissionDrive.Game.Autoplay;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.PlayerData;
 using MissionDrive.Game.Scenes;
 using MissionDrive.Game.Scenes.Sandbox;
 
@@ -115,7 +116,8 @@ internal static class Program
             return 0;
         }
 
-        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Multisampling, options.Overlay, services.Log, host.LogLines, MultisamplingBudget.MissedBefore(services.Settings));
+        bool? savedMultisampling = DisplayOptions.Multisampling(host.Settings, services.Log);
+        using var window = new WindowHost(options.WindowWidth, options.WindowHeight, options.Multisampling, savedMultisampling, options.Overlay, services.Log, host.LogLines, MultisamplingBudget.MissedBefore(services.Settings));
         using var audio = DesktopAudio.Open(services.Log);
         using var rumble = new GamepadRumble(host.Device);
         host.Engine.Audio.Backend = audio.Backend;

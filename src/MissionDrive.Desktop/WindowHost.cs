@@ -4,8 +4,10 @@ using MissionDrive.Desktop.Rendering;
 using MissionDrive.Engine;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Platform;
+using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Time;
 using MissionDrive.Game.Ads.Adapters;
+using MissionDrive.Game.PlayerData;
 using Raylib_cs;
 
 namespace MissionDrive.Desktop;
@@ -28,18 +30,23 @@ internal sealed class WindowHost : IDisposable
     private readonly GameKeys keys = new();
     private readonly NavigationKeys navigationKeys = new();
     private readonly WindowFocus focus = new();
+    private readonly ScaledScene scaled;
+    private bool windowFullscreen;
 
     /// <summary>
-    /// Opens the window. <paramref name="multisampling"/> is an explicit request for 4x
-    /// multisampling or against it; null lets <see cref="MultisamplingChoice"/> decide by the GL
-    /// renderer, which can only be read from an open window: a hidden one is opened without
-    /// multisampling first (raylib cannot take the request back once made) and, where the
-    /// renderer is hardware, replaced by a multisampled one. <paramref name="missedBudgetBefore"/>
-    /// says that an earlier run found multisampling too slow here (<see cref="MultisamplingBudget"/>).
+    /// Opens the window. <paramref name="commandLine"/> and <paramref name="saved"/> are requests
+    /// for 4x multisampling or against it, the first winning; with neither,
+    /// <see cref="MultisamplingChoice"/> decides by the GL renderer, which can only be read from
+    /// an open window: a hidden one is opened without multisampling first (raylib cannot take the
+    /// request back once made) and, where the renderer is hardware, replaced by a multisampled one.
+    /// <paramref name="missedBudgetBefore"/> says that an earlier run found multisampling too slow
+    /// here (<see cref="MultisamplingBudget"/>).
     /// </summary>
-    public WindowHost(int width, int height, bool? multisampling, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines, bool missedBudgetBefore = false)
+    public WindowHost(int width, int height, bool? commandLine, bool? saved, DebugOverlayPage overlayPage, Log log, RecentLogLines recentLines, bool missedBudgetBefore = false)
     {
         this.log = log;
+        scaled = new ScaledScene(log);
+        bool? multisampling = MultisamplingChoice.Requested(commandLine, saved);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Open(width, height, multisampling switch
         {
@@ -48,7 +55,7 @@ internal sealed class WindowHost : IDisposable
             null => ConfigFlags.HiddenWindow,
         });
         GlRenderer renderer = GlRenderer.Read();
-        (bool wanted, string reason) = MultisamplingChoice.Decide(multisampling, renderer.Name, missedBudgetBefore);
+        (bool wanted, string reason) = MultisamplingChoice.Decide(commandLine, saved, renderer.Name, missedBudgetBefore);
         if (multisampling is null)
         {
             if (wanted)
@@ -150,7 +157,8 @@ internal sealed class WindowHost : IDisposable
     public double RunFrame(GameEngine engine, float delta, float lastFrameMilliseconds, string? screenshotPath = null, Action? beforeFrame = null)
     {
         long start = SystemWallClock.Timestamp;
-        HandleWindowKeys();
+        HandleWindowKeys(engine);
+        ApplyDisplay(engine.Display);
         focus.Feed(engine.App);
         engine.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         mouse.Feed(engine.Ui.Pointer);
@@ -163,7 +171,18 @@ internal sealed class WindowHost : IDisposable
         sceneRenderer.BeginFrame();
         views.Render(engine, sceneRenderer, Features);
         Raylib.BeginDrawing();
-        sceneRenderer.Draw(engine, Features, views.Cameras);
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (scaled.Begin(engine.Display.ResolutionScale, width, height))
+        {
+            sceneRenderer.Draw(engine, Features, views.Cameras);
+            scaled.End(width, height);
+        }
+        else
+        {
+            sceneRenderer.Draw(engine, Features, views.Cameras);
+        }
+
         uiRenderer.Draw(engine);
         DrawPausedHint(engine);
         overlay.Draw(engine, DrawCalls, lastFrameMilliseconds);
@@ -180,6 +199,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        scaled.Dispose();
         uiRenderer.Dispose();
         views.Dispose();
         sceneRenderer.Dispose();
@@ -217,11 +237,13 @@ internal sealed class WindowHost : IDisposable
         log.Info($"Plain picture: {sceneRenderer.DrawCalls} scene draws, against {draws} with culling, sorting and instancing ({culled} meshes and particles culled).");
     }
 
-    private void HandleWindowKeys()
+    /// <summary>F11 flips fullscreen as the settings' switch does, and is remembered the same way.</summary>
+    private void HandleWindowKeys(GameEngine engine)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleFullscreen();
+            engine.Display.Fullscreen = !engine.Display.Fullscreen;
+            engine.Settings.SetInt(DisplayOptions.FullscreenKey, engine.Display.Fullscreen ? 1 : 0);
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F8))
@@ -230,6 +252,23 @@ internal sealed class WindowHost : IDisposable
         }
 
         overlay.HandleKeys();
+    }
+
+    /// <summary>
+    /// Follows the player's fullscreen choice when it changes (once per change, so a window
+    /// manager that refuses it is not asked every frame) and tells the game how the window draws.
+    /// </summary>
+    private void ApplyDisplay(DisplaySettings display)
+    {
+        display.Multisampled = Multisampled;
+        if (display.Fullscreen != windowFullscreen)
+        {
+            windowFullscreen = display.Fullscreen;
+            if (Raylib.IsWindowFullscreen() != windowFullscreen)
+            {
+                Raylib.ToggleFullscreen();
+            }
+        }
     }
 
     // The game waits while the player is away from the window; say so over the frozen frame.

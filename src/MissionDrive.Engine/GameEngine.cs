@@ -6,6 +6,7 @@ using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Input;
 using MissionDrive.Engine.Physics;
 using MissionDrive.Engine.Platform;
+using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Scheduling;
 using MissionDrive.Engine.Storage;
@@ -98,6 +99,9 @@ public sealed class GameEngine
 
     /// <summary>Keyboard and gamepad buttons by name, as the window last saw them.</summary>
     public HeldButtons Buttons { get; } = new();
+
+    /// <summary>The player's display choices the window applies: fullscreen and the 3D scene's resolution scale.</summary>
+    public DisplaySettings Display { get; } = new();
 
     /// <summary>Every live object of the scene, templates excepted.</summary>
     public ObjectRegistry Objects { get; } = new();

@@ -145,6 +145,19 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>
+    /// Makes and loads every registered clip not loaded yet: called while a scene loads, so that
+    /// the first play of a clip does not generate its samples (a hundred kilobytes or more) in the
+    /// middle of play.
+    /// </summary>
+    public void LoadAllClips()
+    {
+        foreach (string name in Clips.Names)
+        {
+            EnsureLoaded(name);
+        }
+    }
+
     private bool EnsureLoaded(string clipName)
     {
         if (backend.IsLoaded(clipName))

@@ -10,14 +10,14 @@ public static class MemInfoParser
     /// older than 3.14 have no MemAvailable line: available is then estimated from free memory,
     /// buffers and page cache, as tools did before it.
     /// </summary>
-    public static MemoryInfo Parse(string text)
+    public static MemoryInfo Parse(ReadOnlySpan<char> text)
     {
         long total = -1;
         long available = -1;
         long free = -1;
         long buffers = -1;
         long cached = -1;
-        foreach (ReadOnlySpan<char> line in text.AsSpan().EnumerateLines())
+        foreach (ReadOnlySpan<char> line in text.EnumerateLines())
         {
             int colon = line.IndexOf(':');
             if (colon <= 0 || !TryKilobytes(line[(colon + 1)..], out long kb))

@@ -1,4 +1,6 @@
 using System.Net.NetworkInformation;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Time;
 
@@ -14,6 +16,8 @@ public sealed class OperatingSystemDevice : IDeviceServices
     // Reading the interfaces costs tens of kilobytes and a system call per interface, and the
     // game asks every frame: an answer is reused until an address or the availability changes,
     // and at most this long in case a change goes unreported.
+    private const int MemInfoBufferSize = 8192;
+
     private static readonly TimeSpan ReachabilityLifetime = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan UnwatchedReachabilityLifetime = TimeSpan.FromSeconds(1);
 
@@ -26,6 +30,9 @@ public sealed class OperatingSystemDevice : IDeviceServices
     private readonly Log log;
     private readonly DesktopPlatform platform;
     private readonly string memInfoPath;
+    private readonly byte[] memInfoBytes = new byte[MemInfoBufferSize];
+    private readonly char[] memInfoChars = new char[MemInfoBufferSize];
+    private SafeFileHandle? memInfo;
     private bool memoryWarned;
     private bool reachabilityFailing;
 
@@ -116,7 +123,7 @@ public sealed class OperatingSystemDevice : IDeviceServices
         string? failure = null;
         try
         {
-            memory = platform == DesktopPlatform.Linux ? MemInfoParser.Parse(File.ReadAllText(memInfoPath)) : FromRuntime();
+            memory = platform == DesktopPlatform.Linux ? ReadMemInfo() : FromRuntime();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -140,6 +147,19 @@ public sealed class OperatingSystemDevice : IDeviceServices
     /// <summary>A link that reaches other machines: not the loopback, not a tunnel, and holding an address.</summary>
     internal static bool CountsAsNetwork(NetworkInterfaceType type, int unicastAddresses) =>
         type is not (NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) && unicastAddresses > 0;
+
+    /// <summary>
+    /// The file is kept open and read again from its start: the kernel writes the text afresh at
+    /// every read from offset 0, and the game asks before every ad, so a read allocates nothing.
+    /// The figures come first in the file; a longer text than the buffer is cut.
+    /// </summary>
+    private MemoryInfo ReadMemInfo()
+    {
+        memInfo ??= File.OpenHandle(memInfoPath);
+        int length = RandomAccess.Read(memInfo, memInfoBytes, 0);
+        int chars = Encoding.ASCII.GetChars(memInfoBytes.AsSpan(0, length), memInfoChars);
+        return MemInfoParser.Parse(memInfoChars.AsSpan(0, chars));
+    }
 
     private static MemoryInfo FromRuntime()
     {

@@ -14,6 +14,7 @@ public sealed class RecentLogLines : ILogSink
     private readonly Lock gate = new();
     private int next;
     private int count;
+    private long written;
 
     /// <summary>An empty ring of <paramref name="capacity"/> lines (at least 1).</summary>
     public RecentLogLines(int capacity = DefaultCapacity)
@@ -24,6 +25,18 @@ public sealed class RecentLogLines : ILogSink
 
     /// <summary>How many lines are kept at most.</summary>
     public int Capacity => ring.Length;
+
+    /// <summary>Lines written since the ring was made, kept or dropped since.</summary>
+    public long Written
+    {
+        get
+        {
+            lock (gate)
+            {
+                return written;
+            }
+        }
+    }
 
     /// <summary>The kept lines, oldest first.</summary>
     public IReadOnlyList<string> Lines
@@ -47,6 +60,7 @@ public sealed class RecentLogLines : ILogSink
             ring[next] = line;
             next = (next + 1) % ring.Length;
             count = Math.Min(count + 1, ring.Length);
+            written++;
         }
     }
 

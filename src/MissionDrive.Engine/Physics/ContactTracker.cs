@@ -10,7 +10,7 @@ namespace MissionDrive.Engine.Physics;
 /// Solid contacts get a short grace before they exit, so a body resting on another, whose
 /// contact comes and goes between steps, reports one enter and not a stream of them.
 /// Allocates nothing once its buffers have grown to the scene's number of pairs; they start at a
-/// size a track's pairs fit in, since a fresh world comes with every mission.
+/// size a track's pairs fit in, so that a track's first contacts grow nothing while the car drives.
 /// </summary>
 internal sealed class ContactTracker
 {

@@ -61,8 +61,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     /// <summary>
     /// Jitter keeps what a body leaving the world gives back (its island, its shapes' tree nodes)
     /// on lists that grow as bodies leave: a track's coins, leaving one by one while the car
-    /// drives, would grow them in the middle of a drive, once per track. Throwaway bodies, more
-    /// than any track's coins, go in and out once here, so those lists start at their full size.
+    /// drives, would grow them in the middle of the first drive. Throwaway bodies, more than any
+    /// track's coins, go in and out once here, so those lists start at their full size.
     /// </summary>
     private void MakeRoomForLeavingBodies()
     {

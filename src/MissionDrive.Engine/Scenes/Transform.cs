@@ -23,6 +23,9 @@ public class Transform
     /// <summary>How many direct children this transform has.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for <paramref name="more"/> children beyond the ones there now, so that parenting them later (pooled effects) allocates nothing.</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + Math.Max(0, more));
+
     /// <summary>Position relative to the parent, in metres (world position at the root).</summary>
     public Vector3 LocalPosition { get; set; }
 

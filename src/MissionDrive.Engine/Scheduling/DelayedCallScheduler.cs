@@ -6,19 +6,29 @@ namespace MissionDrive.Engine.Scheduling;
 /// <summary>
 /// Delayed calls by name on a component, each on the game or the real clock. Calls run on the
 /// main thread once a frame, in order of their due time; a call whose component was destroyed is
-/// dropped. Entries are pooled, so scheduling in steady state allocates nothing.
+/// dropped. Entries are pooled, so scheduling in steady state allocates nothing; the pool starts
+/// with more entries than a mission keeps pending at once, so that a burst of short-lived effects
+/// (a row of coins, each with its own call) does not make new ones in the middle of a drive.
 /// </summary>
 public sealed class DelayedCallScheduler
 {
     private const double TimeTolerance = 1e-6;
+    private const int PooledAtStart = 128;
 
     private readonly GameEngine engine;
-    private readonly List<DelayedCall> gameCalls = [];
-    private readonly List<DelayedCall> realCalls = [];
-    private readonly Stack<DelayedCall> pool = new();
+    private readonly List<DelayedCall> gameCalls = new(PooledAtStart);
+    private readonly List<DelayedCall> realCalls = new(PooledAtStart);
+    private readonly Stack<DelayedCall> pool = new(PooledAtStart);
     private long nextSequence;
 
-    internal DelayedCallScheduler(GameEngine engine) => this.engine = engine;
+    internal DelayedCallScheduler(GameEngine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < PooledAtStart; i++)
+        {
+            pool.Push(new DelayedCall());
+        }
+    }
 
     /// <summary>Pending calls on both clocks, including repeating ones.</summary>
     public int Count => gameCalls.Count + realCalls.Count;

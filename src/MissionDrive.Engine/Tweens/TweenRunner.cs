@@ -9,7 +9,8 @@ namespace MissionDrive.Engine.Tweens;
 /// on the main thread. Game-time tweens advance by the frame's game delta (they stall at time
 /// scale 0), real-time ones by its real delta. A tween whose target is destroyed ends silently;
 /// an exception from a callback is logged and the other tweens go on. Tweens are pooled, so a
-/// running or restarting tween allocates nothing.
+/// running or restarting tween allocates nothing; the pool starts with more than a screen runs at
+/// once, so that a burst (a row of coins flying to the counter) makes none in the middle of play.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -17,10 +18,19 @@ public sealed class TweenRunner
     private const double TimeTolerance = 1e-6;
 
     private readonly GameEngine engine;
-    private readonly List<TweenState> running = [];
-    private readonly Stack<TweenState> pool = new();
+    private const int PooledAtStart = 128;
 
-    internal TweenRunner(GameEngine engine) => this.engine = engine;
+    private readonly List<TweenState> running = new(PooledAtStart);
+    private readonly Stack<TweenState> pool = new(PooledAtStart);
+
+    internal TweenRunner(GameEngine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < PooledAtStart; i++)
+        {
+            pool.Push(new TweenState(this));
+        }
+    }
 
     /// <summary>The ease of a new tween until <see cref="Tween.SetEase(Ease)"/> says otherwise.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

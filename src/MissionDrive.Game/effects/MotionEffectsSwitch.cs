@@ -1,38 +1,33 @@
 using MissionDrive.Engine.Diagnostics;
 using MissionDrive.Engine.Storage;
+using MissionDrive.Game.PlayerData;
 
 namespace MissionDrive.Game.Effects;
 
 /// <summary>
-/// The player's switch for the effects of motion and feedback (the camera's speed feel, kicks and
-/// shakes, the hit flash, the dust at the wheels, the finish's fireworks), saved under
-/// <see cref="Key"/>: 1 on, 0 off, absent on. Any other value counts as on, logged once.
+/// The player's saved switch of the motion effects (<see cref="DisplayOptions.MotionEffects"/>)
+/// as the frames read it: checked again only when the stored value changes, so a change in the
+/// settings shows at once and a value out of range is logged once, not every frame.
 /// </summary>
 public sealed class MotionEffectsSwitch(ISavedSettings saved, Log log)
 {
-    /// <summary>The saved key the settings screen writes.</summary>
-    public const string Key = "MotionEffects";
+    private long readValue = long.MinValue;
+    private bool on = true;
 
-    private int reported = -1;
-
-    /// <summary>Whether the effects are on now; read on every call, so a change in the settings shows at once.</summary>
+    /// <summary>Whether the effects are on now.</summary>
     public bool IsOn
     {
         get
         {
-            if (!saved.HasKey(Key))
+            // Absent reads as a value no int can be, so a switch saved or removed is seen too.
+            long value = saved.HasKey(DisplayOptions.MotionEffectsKey) ? saved.GetInt(DisplayOptions.MotionEffectsKey) : long.MaxValue;
+            if (value != readValue)
             {
-                return true;
+                readValue = value;
+                on = DisplayOptions.MotionEffects(saved, log);
             }
 
-            int value = saved.GetInt(Key);
-            if (value is not (0 or 1) && value != reported)
-            {
-                reported = value;
-                log.Warning($"Saved {Key} is {value}, not 1 (on) or 0 (off); the effects stay on.");
-            }
-
-            return value != 0;
+            return on;
         }
     }
 }

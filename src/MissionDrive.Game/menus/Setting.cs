@@ -1,3 +1,4 @@
+using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.UI;
 using MissionDrive.Game.Ads.Orchestration;
@@ -7,9 +8,11 @@ using MissionDrive.Game.PlayerData;
 namespace MissionDrive.Game.Menus;
 
 /// <summary>
-/// The settings panel: the music and vibration switches. They act at once but are saved only when
-/// the panel closes; while it is open the game clock nearly stops. On the desktop vibration is a
-/// gamepad's rumble, where one is connected.
+/// The settings panel: the music and vibration switches, which act at once but are saved only
+/// when the panel closes, and the desktop's display options (fullscreen, resolution scale,
+/// multisampling, motion effects), saved as they change. While the panel is open the game clock
+/// nearly stops. On the desktop vibration is a gamepad's rumble, where one is connected;
+/// multisampling is chosen when the window opens, so a change takes effect at the next start.
 /// </summary>
 public sealed class Setting : Component
 {
@@ -20,6 +23,10 @@ public sealed class Setting : Component
     public Image? VibrationBtn;
     public SpriteLook On;
     public SpriteLook Off;
+    public Image? FullscreenBtn;
+    public Image? MultisamplingBtn;
+    public Image? MotionEffectsBtn;
+    public TextLabel? ResolutionText;
 
     private static DataManager Data => DataManager.Instance!;
 
@@ -31,7 +38,38 @@ public sealed class Setting : Component
         ApplyMusic(data.Sound);
         ShowSwitch(VibrationBtn, data.Vibration);
         ApplyVibration(data.Vibration);
+        ShowDisplayOptions();
         Clock.TimeScale = OpenTimeScale;
+    }
+
+    public void SetFullscreen()
+    {
+        DisplaySettings display = Engine.Display;
+        display.Fullscreen = !display.Fullscreen;
+        Engine.Settings.SetInt(DisplayOptions.FullscreenKey, display.Fullscreen ? 1 : 0);
+        ShowDisplayOptions();
+    }
+
+    public void SetResolutionScale()
+    {
+        DisplaySettings display = Engine.Display;
+        display.ResolutionScale = DisplayOptions.NextScale(display.ResolutionScale);
+        Engine.Settings.SetInt(DisplayOptions.ResolutionScaleKey, display.ResolutionScale);
+        ShowDisplayOptions();
+    }
+
+    /// <summary>Saves the other choice than the one shown; the window takes it at the next start.</summary>
+    public void SetMultisampling()
+    {
+        Engine.Settings.SetInt(DisplayOptions.MultisamplingKey, MultisamplingShown() ? 0 : 1);
+        ShowDisplayOptions();
+    }
+
+    public void SetMotionEffects()
+    {
+        bool on = DisplayOptions.MotionEffects(Engine.Settings, Engine.Log);
+        Engine.Settings.SetInt(DisplayOptions.MotionEffectsKey, on ? 0 : 1);
+        ShowDisplayOptions();
     }
 
     public void SetMusicSound()
@@ -77,6 +115,20 @@ public sealed class Setting : Component
         data.SetMusicValue(data.Sound);
         data.SetVibrationValue(data.Vibration);
         Clock.TimeScale = 1f;
+    }
+
+    /// <summary>Multisampling as it will be at the next start: the saved choice, else as the window has it now.</summary>
+    private bool MultisamplingShown() => DisplayOptions.Multisampling(Engine.Settings, Engine.Log) ?? Engine.Display.Multisampled;
+
+    private void ShowDisplayOptions()
+    {
+        ShowSwitch(FullscreenBtn, Engine.Display.Fullscreen ? 1 : 0);
+        ShowSwitch(MultisamplingBtn, MultisamplingShown() ? 1 : 0);
+        ShowSwitch(MotionEffectsBtn, DisplayOptions.MotionEffects(Engine.Settings, Engine.Log) ? 1 : 0);
+        if (ResolutionText is not null)
+        {
+            ResolutionText.Text = NumberTexts.SpacedPercent(Engine.Display.ResolutionScale / 100f);
+        }
     }
 
     private static void ApplyMusic(int sound)

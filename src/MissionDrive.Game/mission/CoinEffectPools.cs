@@ -32,6 +32,9 @@ public sealed class CoinEffectPools : Component
         if (manager is { CoinSprite: { } sprite, ControlPanel: { } panel })
         {
             Flights = new ObjectPool(Engine, sprite, Engine.CreateUiObject("PoolOfCoinSprites", panel.Transform).Transform, FlightCount);
+
+            // They fly under the panel itself.
+            panel.Transform.ReserveChildren(FlightCount);
         }
     }
 }

@@ -142,7 +142,6 @@ public sealed partial class GameManager : Component
     {
         if (earningTxt?.Transform.Parent is { } counter)
         {
-            shrinkEarningBar ??= () => Pulse(earningTxt!.Transform.Parent!, 1f, null);
             Pulse(counter, 1.1f, shrinkEarningBar);
         }
     }
@@ -151,7 +150,6 @@ public sealed partial class GameManager : Component
     {
         if (LifeImgae.Length > 0 && LifeImgae[0].Transform.Parent?.Parent is { } bar)
         {
-            shrinkLifeBar ??= () => Pulse(LifeImgae[0].Transform.Parent!.Parent!, 1f, null);
             Pulse(bar, 1.1f, shrinkLifeBar);
         }
     }
@@ -281,6 +279,10 @@ public sealed partial class GameManager : Component
         {
             Instance = this;
         }
+
+        // Made with the attempt, not at its first coin or first lost life.
+        shrinkEarningBar = ShrinkEarningBar;
+        shrinkLifeBar = ShrinkLifeBar;
 
         DataManager data = Data;
         if (isSelective)
@@ -417,6 +419,22 @@ public sealed partial class GameManager : Component
         {
             Engine.Log.Warning($"Saved car number {data.SelectedCar} is outside the {Cars.Length} cars; driving car 0.");
             data.SetSelectedVehicle(0);
+        }
+    }
+
+    private void ShrinkEarningBar()
+    {
+        if (earningTxt?.Transform.Parent is { } counter)
+        {
+            Pulse(counter, 1f, null);
+        }
+    }
+
+    private void ShrinkLifeBar()
+    {
+        if (LifeImgae.Length > 0 && LifeImgae[0].Transform.Parent?.Parent is { } bar)
+        {
+            Pulse(bar, 1f, null);
         }
     }
 

@@ -128,7 +128,7 @@ public static class GamePlayHud
     private static void Tutorials(GameEngine engine, GameManager manager, Transform root)
     {
         manager.SteeringTutorial = Notice(engine, "SteeringTutorial", root, BottomRight, new Vector2(-760f, 230f), new Vector2(700f, 150f), "Hold GAS (or SPACE) to drive  >>");
-        manager.BrakeTutorial = Notice(engine, "BrakeTutorial", root, Middle, new Vector2(0f, 220f), new Vector2(960f, 170f), "Let go of GAS to brake!");
+        manager.BrakeTutorial = Notice(engine, "BrakeTutorial", root, Middle, new Vector2(0f, 100f), new Vector2(960f, 170f), "Let go of GAS to brake!");
     }
 
     private static GameObject Notice(GameEngine engine, string name, Transform root, Vector2 anchor, Vector2 position, Vector2 size, string text)

@@ -36,7 +36,11 @@ public static class GamePlayScene
         }
 
         MissionOverride.ApplyTo(engine, data);
-        engine.Physics = new PhysicsWorld(engine);
+        // One world for every attempt (each load leaves it empty): what Jitter grows on a track's
+        // first contacts, first sleeping bodies and first car sweeps stays grown for the next
+        // attempt, so no attempt after the first grows it while the car drives.
+        _ = PhysicsWorld.Of(engine);
+        engine.Audio.LoadAllClips();
         GameObject managerObject = engine.CreateObject("GameManager");
         managerObject.SetActive(false);
         GameManager manager = managerObject.AddComponent<GameManager>();

@@ -40,7 +40,8 @@ internal static class GarageBuilder
         panel.RectTransform!.SetAnchors(Vector2.Zero, Vector2.One);
         panel.RectTransform.SizeDelta = Vector2.Zero;
         panel.SetActive(false);
-        Label(engine, "GarageTitle", panel.Transform, "GARAGE", 76f, Top, new Vector2(0f, -UnderTopBarY), new Vector2(700f, 100f), Gold);
+        // Beside the back button, so the car on its stand stays clear in the middle.
+        Label(engine, "GarageTitle", panel.Transform, "GARAGE", 76f, TopLeft, new Vector2(BackButtonPosition.X + (BackButtonSize.X / 2f) + 30f + 200f, -UnderTopBarY), new Vector2(400f, 100f), Gold).Alignment = TextAlignment.MiddleLeft;
         Button back = TextButton(engine, "GarageBackButton", panel.Transform, "BACK", TopLeft, BackButtonPosition, BackButtonSize, Grey, flow.CloseGarage);
 
         GameObject message = Panel(engine, "NotEnoughCoins", panel.Transform, Middle, new Vector2(0f, 230f), new Vector2(820f, 120f), Red);

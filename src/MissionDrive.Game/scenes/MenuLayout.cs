@@ -48,6 +48,9 @@ internal static class MenuLayout
     public static readonly Color4 TextColor = Color4.White;
 
     public static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 250);
+
+    /// <summary>A dark band that keeps text legible over a picture.</summary>
+    public static readonly Color4 ShadeColor = Color4.FromBytes(15, 20, 35, 200);
     public static readonly Color4 Dim = Color4.FromBytes(0, 0, 0, 150);
     public static readonly Color4 Gold = TrackMaterials.Coin;
     public static readonly Color4 Green = Color4.FromBytes(40, 190, 90, 235);

@@ -28,6 +28,9 @@ public static class StartupScene
             SaveNoticeBuilder.Build(engine);
         }
 
+        // The window takes these from its first frame on.
+        DisplayOptions.ApplyTo(engine.Display, engine.Settings, engine.Log);
+
         GameObject canvas = engine.CreateUiObject("SplashCanvas");
         canvas.AddComponent<Canvas>();
         SplashScreenBuilder.Build(engine, canvas.Transform);

@@ -17,12 +17,16 @@ public sealed class AdEventHistory
 
     public int Count { get; private set; }
 
+    /// <summary>Events recorded since the start, held or dropped since.</summary>
+    public long Recorded { get; private set; }
+
     /// <summary>The <paramref name="index"/>-th event still held, oldest first.</summary>
     public string this[int index] => lines[(start + index) % lines.Length];
 
     public void Record(string network, string text)
     {
         string line = now().ToString("0.0", CultureInfo.InvariantCulture) + " s  " + network + "  " + text;
+        Recorded++;
         if (Count < lines.Length)
         {
             lines[(start + Count) % lines.Length] = line;

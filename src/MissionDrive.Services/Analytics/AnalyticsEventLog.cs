@@ -21,6 +21,7 @@ public sealed class AnalyticsEventLog
     private readonly string? path;
     private readonly Log log;
     private readonly string serviceName;
+    private static long written;
     private readonly Queue<string> recent = new(RecentCapacity);
     private bool writeFailed;
 
@@ -36,6 +37,9 @@ public sealed class AnalyticsEventLog
     public IReadOnlyCollection<string> Recent => recent;
 
     public string? FilePath => path;
+
+    /// <summary>Events written by every service's log since the process started.</summary>
+    public static long Written => Interlocked.Read(ref written);
 
     /// <summary>Builds one event line: the service name, the time, then the fields <paramref name="writeFields"/> adds.</summary>
     public void Write(Action<Utf8JsonWriter> writeFields)
@@ -55,6 +59,7 @@ public sealed class AnalyticsEventLog
 
     private void Append(string line)
     {
+        Interlocked.Increment(ref written);
         if (recent.Count == RecentCapacity)
         {
             recent.Dequeue();

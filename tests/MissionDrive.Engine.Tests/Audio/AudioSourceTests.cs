@@ -289,6 +289,16 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Every_clip_can_be_made_and_loaded_ahead_of_its_first_play()
+    {
+        Assert.DoesNotContain(Audio.Clips.Names, Backend.IsLoaded);
+
+        Audio.LoadAllClips();
+
+        Assert.All(Audio.Clips.Names, name => Assert.True(Backend.IsLoaded(name), name));
+    }
+
+    [Fact]
     public void A_new_backend_gets_every_clip_and_takes_over_what_the_sources_were_playing()
     {
         NullAudioBackend first = Backend;

@@ -24,6 +24,21 @@ public sealed class OperatingSystemDeviceTests : IDisposable
         Assert.Empty(lines.Lines);
     }
 
+    [Fact]
+    public void ReadsTheFiguresAfreshEachTimeWithoutAllocating()
+    {
+        string path = temp.File("meminfo");
+        File.WriteAllText(path, "MemTotal: 4194304 kB\nMemAvailable: 1048576 kB\n");
+        var device = new OperatingSystemDevice(new Log(lines), DesktopPlatform.Linux, path);
+        Assert.Equal(MemoryInfo.FromMegabytes(4096, 1024), device.ReadMemory());
+
+        File.WriteAllText(path, "MemTotal:       4194304 kB\nMemFree: 10 kB\nMemAvailable:    524288 kB\n");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        MemoryInfo again = device.ReadMemory();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(MemoryInfo.FromMegabytes(4096, 512), again);
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData(null)]

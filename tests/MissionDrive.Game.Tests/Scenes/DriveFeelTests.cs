@@ -4,6 +4,7 @@ using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
 using MissionDrive.Game.Effects;
 using MissionDrive.Game.Mission;
+using MissionDrive.Game.PlayerData;
 using static MissionDrive.Game.Tests.Mission.GameManagerTests;
 
 namespace MissionDrive.Game.Tests.Scenes;
@@ -75,7 +76,7 @@ public sealed class DriveFeelTests
     [InlineData(7, true)]
     public void The_saved_switch_turns_every_effect_off_and_a_value_out_of_range_keeps_them_on(int saved, bool on)
     {
-        using var f = new GamePlayFixture(Saved(("LevelNo", 7), (MotionEffectsSwitch.Key, saved)));
+        using var f = new GamePlayFixture(Saved(("LevelNo", 7), (DisplayOptions.MotionEffectsKey, saved)));
         Felt felt = Drive(f);
         Assert.Equal(on, felt.Kick > 0f);
         Assert.Equal(on, felt.FieldOfView > 61f);
@@ -83,6 +84,6 @@ public sealed class DriveFeelTests
         Assert.Equal(on, felt.Flashed);
         Assert.Equal(on, felt.Shake > 0f);
         Assert.Equal(on, felt.Fireworks);
-        Assert.Equal(saved == 7, f.Host.LogLines.Contains("Saved MotionEffects is 7"));
+        Assert.Equal(saved == 7, f.Host.LogLines.Contains("Saved MotionEffects 7 is neither 0 nor 1"));
     }
 }
