@@ -41,10 +41,10 @@ public sealed class MenuWindowTests : IDisposable
         Image image = Raylib.LoadImage(shot);
         try
         {
-            // The scaled scene fills the window: sky at the top corners, not the clear colour of an empty buffer.
+            // The scaled scene fills the window: sky at the top corners (near the horizon, pale as the fog, under the panel's dim), not the clear colour of an empty buffer.
             RegionColour sky = RegionColour.Of(image, 0.02f, 0.1f, 0.3f, 0.35f);
             RegionColour far = RegionColour.Of(image, 0.9f, 0.98f, 0.3f, 0.35f);
-            Assert.True(sky.B > sky.R + 40 && far.B > far.R + 40, $"sky {sky}, far {far}");
+            Assert.True(sky.B > sky.R + 20 && far.B > far.R + 20, $"sky {sky}, far {far}");
         }
         finally
         {

@@ -96,9 +96,11 @@ public sealed class MeshBuilder
     /// A cylinder (or a cone's frustum) of <paramref name="slices"/> sides along the unit
     /// <paramref name="axis"/> from <paramref name="start"/> for <paramref name="length"/> metres,
     /// radius <paramref name="startRadius"/> there and <paramref name="endRadius"/> at its end; the
-    /// sides are smooth, the ends flat and closed where their radius is above zero.
+    /// sides are smooth, the ends flat and closed where their radius is above zero, unless
+    /// <paramref name="open"/> (a band of a dome) leaves them out. The colour runs from
+    /// <paramref name="color"/> at the start to <paramref name="endColor"/> at the end.
     /// </summary>
-    public MeshBuilder AddCylinder(Vector3 start, Vector3 axis, float length, float startRadius, float endRadius, int slices, Color4 color, Color4? endColor = null)
+    public MeshBuilder AddCylinder(Vector3 start, Vector3 axis, float length, float startRadius, float endRadius, int slices, Color4 color, Color4? endColor = null, bool open = false)
     {
         if (slices < 3)
         {
@@ -128,13 +130,13 @@ public sealed class MeshBuilder
         }
 
         Span<Vector3> cap = slices <= 64 ? stackalloc Vector3[slices] : new Vector3[slices];
-        if (startRadius > 0f)
+        if (startRadius > 0f && !open)
         {
             Ring(cap, start, u, v, startRadius);
             AddFace(cap, color, -axis);
         }
 
-        if (endRadius > 0f)
+        if (endRadius > 0f && !open)
         {
             Ring(cap, end, u, v, endRadius);
             AddFace(cap, top, axis);

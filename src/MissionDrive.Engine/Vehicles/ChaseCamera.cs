@@ -1,4 +1,5 @@
 using System.Numerics;
+using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 
 namespace MissionDrive.Engine.Vehicles;
@@ -8,10 +9,23 @@ namespace MissionDrive.Engine.Vehicles;
 /// as a child) after each frame's updates. In <see cref="CameraMode.Follow"/> it trails
 /// <see cref="PlayerCar"/> smoothly from behind and above, looking ahead; with no car it stays
 /// where it is, so it can be hung under another object and ride along. In
-/// <see cref="CameraMode.Orbit"/> it circles <see cref="OrbitTarget"/>.
+/// <see cref="CameraMode.Orbit"/> it circles <see cref="OrbitTarget"/>. While following it can
+/// make speed felt (it drops back and widens the view as the car goes faster, up to
+/// <see cref="SpeedPullBack"/> and <see cref="SpeedFieldOfView"/>; both 0 by default), and it takes
+/// a <see cref="Kick"/> (a short punch back and wider) and a <see cref="Shake"/>, both fading away.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
+    /// <summary>Seconds a kick or a shake takes to fade to nearly nothing.</summary>
+    public const float FadeSeconds = 0.45f;
+
+    private Camera? lens;
+    private float baseFieldOfView;
+    private float kick;
+    private float shake;
+    private float shakeTime;
+    private Vector3 lastWander;
+
     /// <summary>The followed car; null stops following.</summary>
     public CarController? PlayerCar { get; set; }
 
@@ -48,6 +62,27 @@ public sealed class ChaseCamera : Component
     /// <summary>Current angle of the orbit in degrees, about the vertical through the target.</summary>
     public float OrbitAngle { get; set; }
 
+    /// <summary>Speed (km/h) at which the speed's effects are full; below it they grow in proportion.</summary>
+    public float SpeedForFullEffect { get; set; } = 120f;
+
+    /// <summary>Metres the camera drops back at <see cref="SpeedForFullEffect"/>.</summary>
+    public float SpeedPullBack { get; set; }
+
+    /// <summary>Degrees the view widens at <see cref="SpeedForFullEffect"/>.</summary>
+    public float SpeedFieldOfView { get; set; }
+
+    /// <summary>Metres back and degrees wider of a kick of strength 1.</summary>
+    public Vector2 KickSize { get; set; } = new(1.2f, 7f);
+
+    /// <summary>Metres the camera wanders either way in a shake of strength 1.</summary>
+    public float ShakeSize { get; set; } = 0.35f;
+
+    /// <summary>What is left of the last kicks, 0 to 1.</summary>
+    public float KickLeft => kick;
+
+    /// <summary>What is left of the last shakes, 0 to 1.</summary>
+    public float ShakeLeft => shake;
+
     /// <summary>True in follow mode with a car to follow.</summary>
     public bool IsFollowing => Mode == CameraMode.Follow && PlayerCar is not null;
 
@@ -56,7 +91,8 @@ public sealed class ChaseCamera : Component
     {
         PlayerCar = car;
         Mode = CameraMode.Follow;
-        Vector3 place = FollowPlace(car.Transform, out Vector3 look);
+        lastWander = Vector3.Zero;
+        Vector3 place = FollowPlace(car.Transform, 0f, out Vector3 look);
         Transform.Position = place;
         Transform.LookAt(look);
     }
@@ -75,6 +111,34 @@ public sealed class ChaseCamera : Component
         PlayerCar = car;
         Mode = CameraMode.Follow;
     }
+
+    /// <summary>A punch back and wider that fades (a push of the engine, a ramp); strengths add up to 1.</summary>
+    public void Kick(float strength) => kick = Math.Clamp(kick + strength, 0f, 1f);
+
+    /// <summary>A shake that fades (a hit); strengths add up to 1.</summary>
+    public void Shake(float strength) => shake = Math.Clamp(shake + strength, 0f, 1f);
+
+    /// <summary>Drops any kick and shake still going and gives the lens back its own view.</summary>
+    public void Settle()
+    {
+        kick = 0f;
+        shake = 0f;
+        lastWander = Vector3.Zero;
+        if (lens is not null)
+        {
+            lens.FieldOfView = baseFieldOfView;
+        }
+    }
+
+    /// <summary>Finds the lens whose view it widens and keeps its own field of view.</summary>
+    protected internal override void OnEnabled()
+    {
+        lens = GetComponent<Camera>() ?? GameObject.GetComponentInChildren<Camera>();
+        baseFieldOfView = lens?.FieldOfView ?? 60f;
+    }
+
+    /// <summary>Gives the lens back its own field of view.</summary>
+    protected internal override void OnDisabled() => Settle();
 
     /// <summary>Steps to the next camera mode: follow, orbit, follow, ...</summary>
     public void NextCameraMode() => Mode = Mode == CameraMode.Follow ? CameraMode.Orbit : CameraMode.Follow;
@@ -95,16 +159,51 @@ public sealed class ChaseCamera : Component
 
         if (PlayerCar is null || PlayerCar.IsDestroyed)
         {
+            // Stopped (at the finish, say): the view eases back to its own width rather than jumping.
+            kick = 0f;
+            shake = 0f;
+            lastWander = Vector3.Zero;
+            if (lens is not null)
+            {
+                lens.FieldOfView += (baseFieldOfView - lens.FieldOfView) * (1f - MathF.Exp(-3f * dt));
+            }
+
             return;
         }
 
-        Vector3 place = FollowPlace(PlayerCar.Transform, out Vector3 lookAt);
-        float blend = 1f - MathF.Exp(-Sharpness * Clock.DeltaTime);
-        Transform.Position = Vector3.Lerp(Transform.Position, place, blend);
+        float gameDt = Clock.DeltaTime;
+        float speedShare = Math.Clamp(PlayerCar.Speed / MathF.Max(SpeedForFullEffect, 1f), 0f, 1f);
+        float fade = MathF.Exp(-gameDt * 5f / FadeSeconds);
+        kick *= fade;
+        shake *= fade;
+        shakeTime += gameDt;
+
+        // The shake of the last frame comes off first, so it never builds up in the smoothing.
+        Vector3 steady = Transform.Position - lastWander;
+        Vector3 place = FollowPlace(PlayerCar.Transform, (speedShare * SpeedPullBack) + (kick * KickSize.X), out Vector3 lookAt);
+        float blend = 1f - MathF.Exp(-Sharpness * gameDt);
+        steady = Vector3.Lerp(steady, place, blend);
+        Transform.Position = steady;
         Transform.LookAt(lookAt);
+        lastWander = Vector3.Zero;
+        if (shake > 0.001f)
+        {
+            // Two sines of unrelated rates on each axis: a wander with no pattern the eye picks up.
+            var wander = new Vector3(
+                MathF.Sin(shakeTime * 47f) + (0.5f * MathF.Sin(shakeTime * 83f)),
+                MathF.Sin(shakeTime * 59f) + (0.5f * MathF.Sin(shakeTime * 101f)),
+                0f);
+            lastWander = Vector3.Transform(wander * (shake * ShakeSize / 1.5f), Transform.Rotation);
+            Transform.Position = steady + lastWander;
+        }
+
+        if (lens is not null)
+        {
+            lens.FieldOfView = baseFieldOfView + (speedShare * SpeedFieldOfView) + (kick * KickSize.Y);
+        }
     }
 
-    private Vector3 FollowPlace(Transform car, out Vector3 lookAt)
+    private Vector3 FollowPlace(Transform car, float extraDistance, out Vector3 lookAt)
     {
         // Only the car's heading counts, so a pitching car does not swing the camera.
         Vector3 forward = car.Forward;
@@ -112,6 +211,6 @@ public sealed class ChaseCamera : Component
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         Vector3 carPosition = car.Position;
         lookAt = carPosition + (forward * LookAhead) + (Vector3.UnitY * LookHeight);
-        return carPosition - (forward * Distance) + (Vector3.UnitY * Height);
+        return carPosition - (forward * (Distance + extraDistance)) + (Vector3.UnitY * Height);
     }
 }

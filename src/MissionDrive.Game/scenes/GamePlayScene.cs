@@ -80,16 +80,11 @@ public static class GamePlayScene
     {
         GameObject sun = engine.CreateObject("Sun");
         sun.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(50f, -30f, 0f));
-        sun.AddComponent<DirectionalLight>();
-
-        var skyLook = new Material(Color4.White, TextureNames.Sky) { Unlit = true };
-        Shape(engine, "Sky", PrimitiveShape.Sphere, new Vector3(0f, 0f, 300f), new Vector3(1400f), skyLook, null, EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f)))
-            .AddComponent<SkyDome>();
-        manager.SkyMaterial = skyLook;
+        manager.SkyMaterial = SkyBuilder.Build(engine, sun.AddComponent<DirectionalLight>());
 
         GameObject water = engine.CreateObject("WaterEnv");
         // The surfaces reach past the longest mission; the texture repeats every 23 m either way.
-        var waterLook = new Material(TrackMaterials.Water, TextureNames.Water) { TextureScale = new Vector2(60f, 180f) };
+        var waterLook = new Material(TrackMaterials.Water, TextureNames.Water) { TextureScale = new Vector2(60f, 180f), Gloss = TrackMaterials.WaterGloss };
         GameObject surface = Shape(engine, "Water", PrimitiveShape.Plane, new Vector3(0f, -3f, Scenery.Reach / 2f), new Vector3(1400f, 1f, Scenery.Reach + 1400f), waterLook, water.Transform);
         surface.AddComponent<TextureOffSet>().scrollSpeed = 0.05f;
         Scenery.BuildWater(engine, water.Transform);
@@ -105,6 +100,7 @@ public static class GamePlayScene
         camera.Transform.LocalPosition = SpawnPoint + new Vector3(0f, 3f, -7f);
         camera.AddComponent<Camera>();
         camera.AddComponent<ChaseCamera>();
+        DriveFeelBuilder.Build(engine, manager, camera);
         manager.rcc_Cam = camera;
 
         GameObject spawn = engine.CreateObject("SpawnPos");

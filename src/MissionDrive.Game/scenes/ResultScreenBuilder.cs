@@ -43,6 +43,9 @@ public static class ResultScreenBuilder
     /// <summary>Where the stages of the car views stand: away from every track, though only their own cameras draw them.</summary>
     public static readonly Vector3 StagePlace = new(0f, -400f, -400f);
 
+    /// <summary>The point over the stand its camera looks at: low, so the stand's rim clears the progress bar under the view.</summary>
+    public static readonly Vector3 StageLookAt = new(0f, 0.3f, 0f);
+
     private static readonly Color4 Card = Color4.FromBytes(25, 30, 45, 240);
     private static readonly Color4 Gold = TrackMaterials.Coin;
     private static readonly Color4 Green = Color4.FromBytes(40, 190, 90, 235);
@@ -151,7 +154,7 @@ public static class ResultScreenBuilder
 
         GameObject eye = engine.CreateObject("StageCamera", stage.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, 2.1f, -7.4f);
-        eye.Transform.LookAt(stage.Transform.Position + new Vector3(0f, 0.75f, 0f));
+        eye.Transform.LookAt(stage.Transform.Position + StageLookAt);
         Camera camera = eye.AddComponent<Camera>();
         camera.IsMain = false;
         camera.FieldOfView = 24f;

@@ -41,10 +41,10 @@ public sealed partial class SceneWindowTests : IDisposable
         Image reference = Raylib.LoadImage(plain);
         try
         {
-            // Not a blank picture: sky above the HUD at the top right, grey road below the car.
+            // Not a blank picture: blue sky above the HUD at the top right (a cloud may pass through it), grey road below the car.
             RegionColour sky = RegionColour.Of(frame, 0.78f, 0.97f, 0.02f, 0.13f);
             RegionColour road = RegionColour.Of(frame, 0.4f, 0.6f, 0.85f, 0.95f);
-            Assert.True(sky.B > sky.R + 40, $"sky {sky}");
+            Assert.True(sky.B > sky.R + 15 && sky.B > 150, $"sky {sky}");
             Assert.True(Math.Abs(road.R - road.B) < 25 && road.G is > 50 and < 150, $"road {road}");
 
             ImageDifference difference = ImageDifference.Of(frame, reference);

@@ -96,4 +96,65 @@ public class ChaseCameraTests
         rig.NextCameraMode();
         Assert.Equal(CameraMode.Follow, rig.Mode);
     }
+    [Fact]
+    public void Speed_drops_the_camera_back_and_widens_the_view_and_a_kick_adds_to_both_then_fades()
+    {
+        using var w = new TestWorld();
+        w.BuildRoad();
+        CarController car = w.AddCar(maxTorque: 500f, atRpm: 350f);
+        ChaseCamera plain = AddRig(w);
+        ChaseCamera felt = AddRig(w);
+        felt.SpeedPullBack = 2f;
+        felt.SpeedFieldOfView = 10f;
+        plain.SetTarget(car);
+        felt.SetTarget(car);
+        Camera lens = felt.GetComponent<Camera>()!;
+        car.ThrottleInput = 1f;
+        w.Run(4f);
+
+        float share = Math.Clamp(car.Speed / felt.SpeedForFullEffect, 0f, 1f);
+        Assert.True(share > 0.3f, $"speed {car.Speed}");
+        Assert.Equal(60f + (share * 10f), lens.FieldOfView, 0);
+        Assert.Equal(60f, plain.GetComponent<Camera>()!.FieldOfView);
+        float behind = plain.Transform.Position.Z - felt.Transform.Position.Z;
+        Assert.InRange(behind, share * 2f * 0.7f, share * 2f * 1.3f);
+
+        float widened = lens.FieldOfView;
+        felt.Kick(1f);
+        w.Host.RunFrames(1);
+        Assert.True(lens.FieldOfView > widened + (felt.KickSize.Y * 0.8f));
+        w.Run(ChaseCamera.FadeSeconds);
+        Assert.True(felt.KickLeft < 0.01f, $"kick left {felt.KickLeft}");
+
+        // Stopped, the view eases back to its own width.
+        felt.StopFollowing();
+        w.Run(2f);
+        Assert.Equal(60f, lens.FieldOfView, 0);
+    }
+
+    [Fact]
+    public void A_shake_moves_the_camera_about_its_place_and_leaves_it_where_an_unshaken_one_is()
+    {
+        using var w = new TestWorld();
+        w.BuildRoad();
+        CarController car = w.AddCar(maxTorque: 500f, atRpm: 350f);
+        ChaseCamera calm = AddRig(w);
+        ChaseCamera shaken = AddRig(w);
+        calm.SetTarget(car);
+        shaken.SetTarget(car);
+        car.ThrottleInput = 1f;
+        w.Run(1f);
+
+        shaken.Shake(1f);
+        float widest = 0f;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            w.Host.RunFrames(1);
+            widest = MathF.Max(widest, Vector3.Distance(calm.Transform.Position, shaken.Transform.Position));
+        }
+
+        Assert.InRange(widest, shaken.ShakeSize * 0.3f, shaken.ShakeSize * 1.2f);
+        w.Run(ChaseCamera.FadeSeconds * 2f);
+        Assert.True(Vector3.Distance(calm.Transform.Position, shaken.Transform.Position) < 0.01f);
+    }
 }

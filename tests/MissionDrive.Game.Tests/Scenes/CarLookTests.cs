@@ -108,7 +108,7 @@ public sealed class CarLookTests
         f.Host.RunFor(1f);
         float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(start, stand.Transform.Rotation)), 0f, 1f)) * 180f / MathF.PI;
         Assert.InRange(turned, ResultScreenBuilder.StandTurn * 0.8f, ResultScreenBuilder.StandTurn * 1.2f);
-        Vector3 toCar = Vector3.Normalize(stand.Transform.Position + new Vector3(0f, 0.75f, 0f) - eye.Transform.Position);
+        Vector3 toCar = Vector3.Normalize(stand.Transform.Position + ResultScreenBuilder.StageLookAt - eye.Transform.Position);
         Assert.True(Vector3.Dot(eye.Transform.Forward, toCar) > 0.999f);
     }
 }

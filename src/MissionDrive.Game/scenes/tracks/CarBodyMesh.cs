@@ -45,7 +45,7 @@ public static class CarBodyMesh
         return mesh.Build(design.Name + " body");
     }
 
-    /// <summary>The arch over the wheel at <paramref name="axle"/> (Z), for the heights of the loft.</summary>
+    /// <summary>Radius of the arches cut for the wheels of <paramref name="design"/>: the wheel's and a clearance.</summary>
     private static float ArchRadius(CarDesign design) => (design.WheelDiameter * 0.5f) + ArchClearance;
 
     private sealed class Body(CarDesign d)

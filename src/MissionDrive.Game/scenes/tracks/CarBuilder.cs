@@ -5,6 +5,7 @@ using MissionDrive.Engine.Rendering;
 using MissionDrive.Engine.Scenes;
 using MissionDrive.Engine.Vehicles;
 using MissionDrive.Game.Content;
+using MissionDrive.Game.Effects;
 using MissionDrive.Game.Mission;
 using static MissionDrive.Game.Scenes.SceneParts;
 
@@ -63,6 +64,8 @@ public static class CarBuilder
 
         contacts.headLights = HeadLights(engine, design, car.Transform);
         Shadow(engine, car.Transform);
+        CarDust.Add(engine, car.Transform, RestingWheels[3], design.WheelDiameter * 0.5f);
+        car.AddComponent<ObstacleJolt>();
 
         GameObject pivot = engine.CreateObject("Rotation", car.Transform);
         ObjectRotation orbit = pivot.AddComponent<ObjectRotation>();

@@ -25,6 +25,9 @@ public sealed class MissionBuilder
     public const float StartZ = 8f;
     public const float CoinHeight = 1f;
 
+    /// <summary>How far above the road a prop's shadow lies, clear of the road's depth.</summary>
+    private const float BlobLift = 0.025f;
+
     public const float KerbWidth = 0.3f;
 
     /// <summary>High enough to stand well above the bottom of a car's body, which rides 0.65 m above the road: a lower kerb is climbed by the wheels.</summary>
@@ -60,6 +63,7 @@ public sealed class MissionBuilder
     private readonly GameEngine engine;
     private readonly CoinRotater rotater;
     private readonly GameObject root;
+    private readonly Material blobShadow = TrackMaterials.BlobShadow();
     private GameObject? coinsPacket;
     private GameObject? hurdles;
     private float z = StartZ;
@@ -284,7 +288,12 @@ public sealed class MissionBuilder
         coin.AddComponent<CoinMovement>().coinRotate = rotater;
         Shape(engine, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.12f, 0.9f), TrackMaterials.Plain(TrackMaterials.Coin), coin.Transform, EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f)));
         rotater.coins.Add(coin.Transform);
+        Blob(coin.Transform, -position.Y, new Vector2(0.9f, 0.9f));
     }
+
+    /// <summary>A soft round shadow on the road under a prop, <paramref name="below"/> metres under its origin: round, so a turning prop's shadow keeps still.</summary>
+    private void Blob(Transform prop, float below, Vector2 size) =>
+        Shape(engine, "Shadow", PrimitiveShape.Plane, new Vector3(0f, below + BlobLift, 0f), new Vector3(size.X, 1f, size.Y), blobShadow, prop);
 
     private void Magnet(Transform parent, float at)
     {
@@ -297,6 +306,7 @@ public sealed class MissionBuilder
         Shape(engine, "Bridge", PrimitiveShape.Box, new Vector3(0f, 0.8f, 0f), new Vector3(1.25f, 0.35f, 0.35f), red, magnet.Transform);
         Shape(engine, "TipLeft", PrimitiveShape.Box, new Vector3(-0.45f, -0.35f, 0f), new Vector3(0.36f, 0.2f, 0.36f), metal, magnet.Transform);
         Shape(engine, "TipRight", PrimitiveShape.Box, new Vector3(0.45f, -0.35f, 0f), new Vector3(0.36f, 0.2f, 0.36f), metal, magnet.Transform);
+        Blob(magnet.Transform, -1.5f, new Vector2(1.6f, 1.6f));
         magnet.AddComponent<ObjectRotation>().Speed = 90f;
         magnet.GetComponent<ObjectRotation>()!.y = true;
     }
@@ -453,6 +463,7 @@ public sealed class MissionBuilder
             GameObject block = Solid(engine, Named(side < 0f ? "BlockLeft" : "BlockRight"), new Vector3(side * 2.7f, 0.75f, at), new Vector3(2f, 1.5f, 2f), TrackMaterials.Plain(TrackMaterials.Obstacle), parent);
             block.Tag = PhysicsControl.ObstacleTag;
             Shape(engine, "Stripe", PrimitiveShape.Box, new Vector3(0f, 0.2f, 0f), new Vector3(1.02f, 0.2f, 1.02f), TrackMaterials.Plain(TrackMaterials.ObstacleStripe), block.Transform);
+            Shape(engine, "Shadow", PrimitiveShape.Plane, new Vector3(side * 2.7f, BlobLift, at), new Vector3(3.2f, 1f, 3.2f), blobShadow, parent);
         }
     }
 
@@ -463,6 +474,7 @@ public sealed class MissionBuilder
         GameObject look = Shape(engine, "SliderBlock", PrimitiveShape.Box, Vector3.Zero, new Vector3(2.5f, 1.7f, 2f), TrackMaterials.Plain(TrackMaterials.Obstacle), block.Transform);
         look.Tag = PhysicsControl.ObstacleTag;
         look.AddComponent<BoxCollider>();
+        Blob(block.Transform, -0.85f, new Vector2(3.6f, 3.2f));
         Animator animator = block.AddComponent<Animator>();
         animator.AnimatePhysics = true;
         animator.Clip = new AnimationClip(

@@ -26,6 +26,9 @@ public static class TrackMaterials
     public static readonly Color4 Water = Color4.FromBytes(60, 140, 210);
     public static readonly Color4 Grass = Color4.FromBytes(90, 160, 70);
 
+    /// <summary>How strongly the water mirrors the sky and the sun.</summary>
+    public const float WaterGloss = 0.8f;
+
     /// <summary>Metres of kerb per red and white pair of stripes.</summary>
     public const float KerbStripePair = 2f;
 
@@ -35,4 +38,7 @@ public static class TrackMaterials
     public static Material KerbMaterial(float length) => new(Color4.White, TextureNames.KerbStripes) { TextureScale = new Vector2(MathF.Max(1f, MathF.Round(length / KerbStripePair)), 1f) };
 
     public static Material Plain(Color4 color) => new(color);
+
+    /// <summary>The see-through soft shadow laid under props and coins; one per track, shared by all its shadows so they draw together.</summary>
+    public static Material BlobShadow() => new(new Color4(0f, 0f, 0f, 0.4f), TextureNames.Shadow);
 }
